@@ -1,0 +1,677 @@
+using System.Numerics;
+using Ironstep.Engine.Input;
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Randomness;
+using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Timing;
+
+namespace Ironstep.Engine;
+
+/// <summary>
+/// The running game: the objects of the current scene, time, physics, input and the frame loop.
+/// Everything runs on one thread, one call at a time. A script's exception is logged as an error
+/// and the frame goes on.
+/// </summary>
+public sealed class GameRuntime
+{
+    private const double FixedStepTolerance = 1e-9;
+
+    private readonly List<Script> _scripts = new();
+    private readonly List<PendingRemoval> _pendingRemovals = new();
+    private readonly List<GameObject> _scratchObjects = new();
+    private readonly List<GameObject> _batchRoots = new();
+    private readonly List<GameObject> _creationQueue = new();
+    private double _fixedAccumulator;
+    private int _batchDepth;
+    private SceneSource? _pendingScene;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = options.Log ?? new Logger();
+        Random = new RandomSource(options.Seed);
+        Scenes = options.Scenes ?? new SceneCatalog();
+        Objects = new ObjectRegistry();
+        Sequences = new SequenceScheduler(Time, Log);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public Logger Log { get; }
+
+    public GameTime Time { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public InputState Input { get; } = new();
+
+    public PhysicsWorld Physics { get; }
+
+    public SceneCatalog Scenes { get; }
+
+    public Scene ActiveScene { get; private set; } = Scene.Empty;
+
+    /// <summary>Objects alive now, in every scene and those kept across loads.</summary>
+    public int LiveObjectCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var gameObject in Objects.All)
+            {
+                if (!gameObject.IsRemoved)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    public int RunningSequenceCount => Sequences.RunningCount;
+
+    internal ObjectRegistry Objects { get; }
+
+    internal SequenceScheduler Sequences { get; }
+
+    // ---------------------------------------------------------------- lookups
+
+    /// <summary>The oldest active object with this name, or null.</summary>
+    public GameObject? Find(string name) => Objects.FindActiveByName(name);
+
+    /// <summary>The object at this path from a scene root, active or not, or null.</summary>
+    public GameObject? FindByPath(string path) => Objects.FindByPath(path);
+
+    /// <summary>The oldest active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
+
+    /// <summary>Adds every active object with this tag to <paramref name="results"/>; returns how many.</summary>
+    public int FindAllWithTag(string tag, List<GameObject> results) => Objects.FindAllWithTag(tag, results);
+
+    public int CountWithTag(string tag) => Objects.CountWithTag(tag);
+
+    // ---------------------------------------------------------------- objects
+
+    /// <summary>
+    /// Puts a detached object tree into the game, under <paramref name="parent"/> or at the root.
+    /// Its creation calls run at once when it is active (after the batch, inside a scene load).
+    /// </summary>
+    public void Introduce(GameObject root, Transform? parent = null)
+    {
+        if (root.Runtime is not null)
+        {
+            throw new InvalidOperationException($"'{root.Name}' is already in a runtime");
+        }
+
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, keepWorldPlacement: false);
+        }
+
+        Register(root);
+        root.RefreshActiveInHierarchy(null);
+        if (_batchDepth > 0)
+        {
+            _batchRoots.Add(root);
+            return;
+        }
+
+        CreateActiveIn(root);
+    }
+
+    /// <summary>Spawns a copy of a template, named after it with "(Clone)", and runs its creation calls.</summary>
+    public GameObject Spawn(ObjectTemplate template, Vector3 position, float rotation = 0f, Transform? parent = null)
+    {
+        var root = template.Instantiate();
+        root.Name = template.Name + "(Clone)";
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, keepWorldPlacement: false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            root.Transform.SetParent(null, keepWorldPlacement: true);
+        }
+        else
+        {
+            root.Transform.LocalPosition = position;
+            root.Transform.LocalRotation = rotation;
+        }
+
+        Introduce(root, parent);
+        return root;
+    }
+
+    /// <summary>Removes an object and its children at the end of this frame, or after a delay of game time.</summary>
+    public void Remove(GameObject? gameObject, float delaySeconds = 0f)
+    {
+        if (gameObject is null || gameObject.IsRemoved)
+        {
+            return;
+        }
+
+        if (gameObject.Runtime != this)
+        {
+            return;
+        }
+
+        var due = Time.TimeAsDouble + Math.Max(0f, delaySeconds);
+        _pendingRemovals.Add(new PendingRemoval(gameObject, due));
+    }
+
+    /// <summary>Starts a batch: objects introduced until <see cref="EndBatch"/> are created together,
+    /// so their creation calls can already find each other.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (_batchDepth == 0)
+        {
+            throw new InvalidOperationException("EndBatch without BeginBatch");
+        }
+
+        if (--_batchDepth > 0)
+        {
+            return;
+        }
+
+        foreach (var root in _batchRoots)
+        {
+            CollectUncreatedActive(root, _creationQueue);
+        }
+
+        _batchRoots.Clear();
+        RunCreation(_creationQueue);
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    /// <summary>Replaces the current scene at the end of this frame. An unknown index is logged and ignored.</summary>
+    public void LoadScene(int index)
+    {
+        if (Scenes.TryGet(index, out var scene))
+        {
+            _pendingScene = scene;
+        }
+        else
+        {
+            Log.Error($"there is no scene with build index {index}");
+        }
+    }
+
+    public void LoadScene(string name)
+    {
+        if (Scenes.TryGet(name, out var scene))
+        {
+            _pendingScene = scene;
+        }
+        else
+        {
+            Log.Error($"there is no scene named '{name}'");
+        }
+    }
+
+    public bool IsSceneLoadPending => _pendingScene is not null;
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        var real = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaxFrameTime) : 0f;
+        var scaled = real * Time.TimeScale;
+
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = real;
+        Time.RealTimeAsDouble += real;
+        Time.DeltaTime = scaled;
+        Time.TimeAsDouble += scaled;
+
+        Input.BeginFrame();
+        StartPending();
+        RunFixedSteps(scaled);
+        RunUpdates();
+        Sequences.ResumeDue();
+        RunLateUpdates();
+        EndOfFrame();
+    }
+
+    private void RunFixedSteps(float scaled)
+    {
+        _fixedAccumulator += scaled;
+        if (_fixedAccumulator < GameTime.FixedDeltaTime - FixedStepTolerance)
+        {
+            return;
+        }
+
+        Time.InFixedStep = true;
+        Time.DeltaTime = GameTime.FixedDeltaTime;
+        while (_fixedAccumulator >= GameTime.FixedDeltaTime - FixedStepTolerance)
+        {
+            _fixedAccumulator -= GameTime.FixedDeltaTime;
+            var count = _scripts.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var script = _scripts[i];
+                if (script.HasStarted && script.IsLive)
+                {
+                    Invoke(script, ComponentHook.FixedStep);
+                }
+            }
+
+            Physics.Step(GameTime.FixedDeltaTime);
+        }
+
+        if (_fixedAccumulator < 0)
+        {
+            _fixedAccumulator = 0;
+        }
+
+        Time.InFixedStep = false;
+        Time.DeltaTime = scaled;
+    }
+
+    private void StartPending()
+    {
+        var count = _scripts.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var script = _scripts[i];
+            if (!script.HasStarted && script.IsLive)
+            {
+                script.HasStarted = true;
+                Invoke(script, ComponentHook.Start);
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var count = _scripts.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var script = _scripts[i];
+            if (!script.IsLive)
+            {
+                continue;
+            }
+
+            if (!script.HasStarted)
+            {
+                script.HasStarted = true;
+                Invoke(script, ComponentHook.Start);
+                if (!script.IsLive)
+                {
+                    continue;
+                }
+            }
+
+            Invoke(script, ComponentHook.Update);
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var count = _scripts.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var script = _scripts[i];
+            if (script.HasStarted && script.IsLive)
+            {
+                Invoke(script, ComponentHook.LateUpdate);
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        // Removal calls may schedule more removals; those due now go in the same pass.
+        var now = Time.TimeAsDouble;
+        var write = 0;
+        for (var read = 0; read < _pendingRemovals.Count; read++)
+        {
+            var pending = _pendingRemovals[read];
+            if (pending.GameObject.IsRemoved)
+            {
+                continue;
+            }
+
+            if (pending.Due <= now)
+            {
+                RemoveNow(pending.GameObject);
+            }
+            else
+            {
+                _pendingRemovals[write++] = pending;
+            }
+        }
+
+        _pendingRemovals.RemoveRange(write, _pendingRemovals.Count - write);
+
+        if (_pendingScene is not null)
+        {
+            var scene = _pendingScene;
+            _pendingScene = null;
+            SwitchScene(scene);
+        }
+
+        Objects.Compact();
+        _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
+    }
+
+    private void SwitchScene(SceneSource scene)
+    {
+        _scratchObjects.Clear();
+        foreach (var root in Objects.Roots)
+        {
+            if (!root.SurvivesSceneLoads)
+            {
+                _scratchObjects.Add(root);
+            }
+        }
+
+        foreach (var root in _scratchObjects)
+        {
+            RemoveNow(root);
+        }
+
+        _scratchObjects.Clear();
+        _pendingRemovals.RemoveAll(static p => p.GameObject.IsRemoved);
+        Objects.Compact();
+        _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
+
+        ActiveScene = new Scene(scene.Name, scene.Index);
+        Log.Info($"scene {ActiveScene} loaded");
+        BeginBatch();
+        try
+        {
+            scene.Populate(this);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    // ---------------------------------------------------------------- lifecycle plumbing
+
+    internal void ComponentAdded(GameObject owner, Component component)
+    {
+        if (component is Script script && !owner.IsRemoved)
+        {
+            _scripts.Add(script);
+        }
+
+        if (owner.IsCreated && owner.ActiveInHierarchy && !owner.IsRemoved)
+        {
+            Invoke(component, ComponentHook.Created);
+            if (component.Enabled)
+            {
+                Invoke(component, ComponentHook.Enabled);
+            }
+        }
+    }
+
+    internal void HierarchyActivityChanged(GameObject changedRoot)
+    {
+        _scratchObjects.Clear();
+        changedRoot.RefreshActiveInHierarchy(_scratchObjects);
+        if (_scratchObjects.Count == 0)
+        {
+            return;
+        }
+
+        // Copy: creation calls may show or hide other objects and reuse the scratch list.
+        var changed = _scratchObjects.ToArray();
+        _scratchObjects.Clear();
+
+        var toCreate = new List<GameObject>();
+        foreach (var gameObject in changed)
+        {
+            if (gameObject.ActiveInHierarchy)
+            {
+                if (!gameObject.IsCreated)
+                {
+                    toCreate.Add(gameObject);
+                }
+                else
+                {
+                    foreach (var component in gameObject.Components)
+                    {
+                        if (component.Enabled)
+                        {
+                            Invoke(component, ComponentHook.Enabled);
+                        }
+                    }
+                }
+            }
+            else if (gameObject.IsCreated)
+            {
+                foreach (var component in gameObject.Components)
+                {
+                    if (component.Enabled)
+                    {
+                        Invoke(component, ComponentHook.Disabled);
+                    }
+
+                    if (component is Script script)
+                    {
+                        // Hiding an object ends its running sequences, as removing it does.
+                        Sequences.StopAll(script);
+                    }
+                }
+            }
+        }
+
+        RunCreation(toCreate);
+    }
+
+    /// <summary>Calls a lifecycle hook, logging anything it throws.</summary>
+    internal void Invoke(Component component, ComponentHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case ComponentHook.Created: component.OnCreated(); break;
+                case ComponentHook.Enabled: component.OnEnabled(); break;
+                case ComponentHook.Disabled: component.OnDisabled(); break;
+                case ComponentHook.Removed: component.OnRemoved(); break;
+                case ComponentHook.Start: ((Script)component).OnStart(); break;
+                case ComponentHook.Update: ((Script)component).OnUpdate(); break;
+                case ComponentHook.FixedStep: ((Script)component).OnFixedStep(); break;
+                case ComponentHook.LateUpdate: ((Script)component).OnLateUpdate(); break;
+            }
+        }
+        catch (Exception exception)
+        {
+            ReportScriptFailure(component, hook.ToString(), exception);
+        }
+    }
+
+    /// <summary>Reports a trigger moment to a script, logging anything it throws.</summary>
+    internal void InvokeTrigger(Script script, TriggerPhase phase, Collider2D other)
+    {
+        if (!script.IsLive)
+        {
+            return;
+        }
+
+        try
+        {
+            switch (phase)
+            {
+                case TriggerPhase.Enter: script.OnTriggerEnter(other); break;
+                case TriggerPhase.Stay: script.OnTriggerStay(other); break;
+                case TriggerPhase.Leave: script.OnTriggerLeave(other); break;
+            }
+        }
+        catch (Exception exception)
+        {
+            ReportScriptFailure(script, "Trigger" + phase, exception);
+        }
+    }
+
+    internal void InvokeCollision(Script script, Collision2D collision)
+    {
+        if (!script.IsLive)
+        {
+            return;
+        }
+
+        try
+        {
+            script.OnCollisionBegin(collision);
+        }
+        catch (Exception exception)
+        {
+            ReportScriptFailure(script, "CollisionBegin", exception);
+        }
+    }
+
+    private void ReportScriptFailure(Component component, string moment, Exception exception)
+    {
+        var name = component.IsAttached ? component.GameObject.Name : "(detached)";
+        Log.Error($"{component.GetType().Name} on '{name}' failed in {moment}: {exception}");
+    }
+
+    private void Register(GameObject gameObject)
+    {
+        gameObject.BindRuntime(this);
+        Objects.Register(gameObject);
+        foreach (var component in gameObject.Components)
+        {
+            if (component is Script script)
+            {
+                _scripts.Add(script);
+            }
+        }
+
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            Register(gameObject.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void CreateActiveIn(GameObject root)
+    {
+        var queue = new List<GameObject>();
+        CollectUncreatedActive(root, queue);
+        RunCreation(queue);
+    }
+
+    private static void CollectUncreatedActive(GameObject gameObject, List<GameObject> queue)
+    {
+        if (!gameObject.ActiveInHierarchy || gameObject.IsRemoved)
+        {
+            return;
+        }
+
+        if (!gameObject.IsCreated)
+        {
+            queue.Add(gameObject);
+        }
+
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            CollectUncreatedActive(gameObject.Transform.GetChild(i).GameObject, queue);
+        }
+    }
+
+    /// <summary>Creation calls for a set of objects: every creation first, then every enable, so
+    /// an enable can rely on what the other objects set up when created.</summary>
+    private void RunCreation(List<GameObject> objects)
+    {
+        if (objects.Count == 0)
+        {
+            return;
+        }
+
+        var batch = objects.ToArray();
+        objects.Clear();
+        foreach (var gameObject in batch)
+        {
+            gameObject.IsCreated = true;
+        }
+
+        foreach (var gameObject in batch)
+        {
+            for (var i = 0; i < gameObject.Components.Count; i++)
+            {
+                if (!gameObject.IsRemoved)
+                {
+                    Invoke(gameObject.Components[i], ComponentHook.Created);
+                }
+            }
+        }
+
+        foreach (var gameObject in batch)
+        {
+            for (var i = 0; i < gameObject.Components.Count; i++)
+            {
+                var component = gameObject.Components[i];
+                if (component.Enabled && gameObject.ActiveInHierarchy && !gameObject.IsRemoved)
+                {
+                    Invoke(component, ComponentHook.Enabled);
+                }
+            }
+        }
+    }
+
+    private void RemoveNow(GameObject gameObject)
+    {
+        if (gameObject.IsRemoved)
+        {
+            return;
+        }
+
+        var subtree = new List<GameObject>();
+        CollectSubtree(gameObject, subtree);
+
+        foreach (var member in subtree)
+        {
+            if (member.IsCreated && member.ActiveInHierarchy)
+            {
+                foreach (var component in member.Components)
+                {
+                    if (component.Enabled)
+                    {
+                        Invoke(component, ComponentHook.Disabled);
+                    }
+                }
+            }
+        }
+
+        foreach (var member in subtree)
+        {
+            if (member.IsCreated)
+            {
+                foreach (var component in member.Components)
+                {
+                    Invoke(component, ComponentHook.Removed);
+                }
+            }
+
+            member.IsRemoved = true;
+            Objects.Unregister(member);
+            foreach (var component in member.Components)
+            {
+                if (component is Script script)
+                {
+                    Sequences.StopAll(script);
+                }
+            }
+        }
+
+        gameObject.Transform.DetachFromParentForRemoval();
+    }
+
+    private static void CollectSubtree(GameObject gameObject, List<GameObject> into)
+    {
+        into.Add(gameObject);
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            CollectSubtree(gameObject.Transform.GetChild(i).GameObject, into);
+        }
+    }
+}

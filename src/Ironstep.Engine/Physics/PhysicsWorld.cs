@@ -1,0 +1,22 @@
+namespace Ironstep.Engine.Physics;
+
+/// <summary>The physics of the running scene.</summary>
+public sealed class PhysicsWorld
+{
+    internal PhysicsWorld(GameRuntime runtime)
+    {
+        Runtime = runtime;
+    }
+
+    internal GameRuntime Runtime { get; }
+
+    /// <summary>One fixed step: move bodies, then report the contacts of the step.</summary>
+    internal void Step(float deltaTime)
+    {
+        _ = deltaTime;
+    }
+
+    internal void Clear()
+    {
+    }
+}

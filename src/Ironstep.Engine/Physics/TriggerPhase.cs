@@ -1,0 +1,8 @@
+namespace Ironstep.Engine.Physics;
+
+public enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Leave,
+}

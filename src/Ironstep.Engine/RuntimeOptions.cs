@@ -1,0 +1,14 @@
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Scenes;
+
+namespace Ironstep.Engine;
+
+/// <summary>What a runtime is built from. Anything left unset gets a quiet default.</summary>
+public sealed class RuntimeOptions
+{
+    public Logger? Log { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public SceneCatalog? Scenes { get; init; }
+}

@@ -1,0 +1,41 @@
+namespace Ironstep.Engine.Scenes;
+
+/// <summary>The scenes the game can load, by build index and by name.</summary>
+public sealed class SceneCatalog
+{
+    private readonly Dictionary<int, SceneSource> _byIndex = new();
+    private readonly Dictionary<string, SceneSource> _byName = new(StringComparer.Ordinal);
+
+    public IEnumerable<SceneSource> All => _byIndex.Values.OrderBy(s => s.Index);
+
+    public void Add(SceneSource scene)
+    {
+        if (_byIndex.TryGetValue(scene.Index, out var existing))
+        {
+            throw new InvalidOperationException($"scenes '{existing.Name}' and '{scene.Name}' both claim build index {scene.Index}");
+        }
+
+        if (_byName.ContainsKey(scene.Name))
+        {
+            throw new InvalidOperationException($"two scenes are named '{scene.Name}'");
+        }
+
+        _byIndex[scene.Index] = scene;
+        _byName[scene.Name] = scene;
+    }
+
+    public bool TryGet(int index, out SceneSource scene) => _byIndex.TryGetValue(index, out scene!);
+
+    public bool TryGet(string name, out SceneSource scene) => _byName.TryGetValue(name, out scene!);
+
+    /// <summary>A build index or a scene name, as a person types it on the command line.</summary>
+    public bool TryResolve(string indexOrName, out SceneSource scene)
+    {
+        if (int.TryParse(indexOrName, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var index))
+        {
+            return TryGet(index, out scene);
+        }
+
+        return TryGet(indexOrName, out scene);
+    }
+}
