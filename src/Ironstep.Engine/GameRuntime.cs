@@ -34,7 +34,7 @@ public sealed class GameRuntime
         Scenes = options.Scenes ?? new SceneCatalog();
         Objects = new ObjectRegistry();
         Sequences = new SequenceScheduler(Time, Log);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld(this, options.Layers ?? new PhysicsLayers());
     }
 
     public Logger Log { get; }

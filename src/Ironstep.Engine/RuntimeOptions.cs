@@ -1,4 +1,5 @@
 using Ironstep.Engine.Logging;
+using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
 
 namespace Ironstep.Engine;
@@ -11,4 +12,7 @@ public sealed class RuntimeOptions
     public int Seed { get; init; } = 1;
 
     public SceneCatalog? Scenes { get; init; }
+
+    /// <summary>Physics layers and their collision matrix; defaults to Default and IgnoreRay only.</summary>
+    public PhysicsLayers? Layers { get; init; }
 }

@@ -3,10 +3,13 @@ namespace Ironstep.Engine.Physics;
 /// <summary>The physics of the running scene.</summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(GameRuntime runtime)
+    internal PhysicsWorld(GameRuntime runtime, PhysicsLayers layers)
     {
         Runtime = runtime;
+        Layers = layers;
     }
+
+    public PhysicsLayers Layers { get; }
 
     internal GameRuntime Runtime { get; }
 
