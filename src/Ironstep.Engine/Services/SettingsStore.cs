@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ironstep.Engine.Logging;
 
 namespace Ironstep.Engine.Services;
@@ -249,7 +250,7 @@ public sealed class SettingsStore
 
     private string FreeCorruptPath()
     {
-        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var basePath = FilePath + CorruptSuffix + stamp;
         var candidate = basePath;
         for (var attempt = 1; File.Exists(candidate) || Directory.Exists(candidate); attempt++)
