@@ -1,0 +1,7 @@
+namespace Ironstep.Engine.Services;
+
+internal enum SettingKind
+{
+    Int,
+    Float,
+}
