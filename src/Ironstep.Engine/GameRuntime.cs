@@ -4,6 +4,7 @@ using Ironstep.Engine.Logging;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Randomness;
 using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Services;
 using Ironstep.Engine.Timing;
 
 namespace Ironstep.Engine;
@@ -17,6 +18,9 @@ public sealed class GameRuntime
 {
     private const double FixedStepTolerance = 1e-9;
 
+    // Records must reach the disk soon, but a dragged volume slider must not mean a disk write per frame.
+    private const double SettingsFlushInterval = 0.5;
+
     private readonly List<Script> _scripts = new();
     private readonly List<PendingRemoval> _pendingRemovals = new();
     private readonly List<GameObject> _scratchObjects = new();
@@ -25,6 +29,7 @@ public sealed class GameRuntime
     private double _fixedAccumulator;
     private int _batchDepth;
     private SceneSource? _pendingScene;
+    private double _lastSettingsFlush = double.NegativeInfinity;
 
     public GameRuntime(RuntimeOptions? options = null)
     {
@@ -34,6 +39,7 @@ public sealed class GameRuntime
         Scenes = options.Scenes ?? new SceneCatalog();
         Objects = new ObjectRegistry();
         Sequences = new SequenceScheduler(Time, Log);
+        Settings = options.Settings ?? SettingsStore.InMemory(Log);
         Physics = new PhysicsWorld(this, options.Layers ?? new PhysicsLayers());
     }
 
@@ -48,6 +54,8 @@ public sealed class GameRuntime
     public PhysicsWorld Physics { get; }
 
     public SceneCatalog Scenes { get; }
+
+    public SettingsStore Settings { get; }
 
     public Scene ActiveScene { get; private set; } = Scene.Empty;
 
@@ -326,7 +334,7 @@ public sealed class GameRuntime
     private void EndOfFrame()
     {
         // Removal calls may schedule more removals; those due now go in the same pass.
-        var now = Time.TimeAsDouble;
+        var now = Time.TimeAsDouble + GameTime.WaitTolerance;
         var write = 0;
         for (var read = 0; read < _pendingRemovals.Count; read++)
         {
@@ -357,6 +365,18 @@ public sealed class GameRuntime
 
         Objects.Compact();
         _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
+
+        if (Settings.IsDirty && Time.RealTimeAsDouble - _lastSettingsFlush >= SettingsFlushInterval)
+        {
+            FlushSettings();
+        }
+    }
+
+    /// <summary>Writes unsaved settings now; the program calls it on exit.</summary>
+    public void FlushSettings()
+    {
+        _lastSettingsFlush = Time.RealTimeAsDouble;
+        Settings.Flush();
     }
 
     private void SwitchScene(SceneSource scene)
@@ -377,6 +397,7 @@ public sealed class GameRuntime
 
         _scratchObjects.Clear();
         _pendingRemovals.RemoveAll(static p => p.GameObject.IsRemoved);
+        FlushSettings();
         Objects.Compact();
         _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
 

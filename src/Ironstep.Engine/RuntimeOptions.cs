@@ -1,6 +1,7 @@
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Services;
 
 namespace Ironstep.Engine;
 
@@ -15,4 +16,7 @@ public sealed class RuntimeOptions
 
     /// <summary>Physics layers and their collision matrix; defaults to Default and IgnoreRay only.</summary>
     public PhysicsLayers? Layers { get; init; }
+
+    /// <summary>The stored-settings store; defaults to one kept in memory only.</summary>
+    public SettingsStore? Settings { get; init; }
 }

@@ -27,6 +27,7 @@ public sealed class SettingsStore
     private readonly HashSet<string> _reportedSaveFailures = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private readonly TimeProvider _time;
+    private readonly bool _inMemory;
 
     public SettingsStore(string filePath, Logger log)
         : this(filePath, log, TimeProvider.System)
@@ -45,6 +46,16 @@ public sealed class SettingsStore
         Load();
     }
 
+    private SettingsStore(Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        FilePath = string.Empty;
+        _log = log;
+        _time = TimeProvider.System;
+        _inMemory = true;
+    }
+
+    /// <summary>The file behind the store; empty for an in-memory store.</summary>
     public string FilePath { get; }
 
     /// <summary>True while some change is not yet on disk, including after a failed save.</summary>
@@ -53,6 +64,9 @@ public sealed class SettingsStore
     private string TemporaryFilePath => FilePath + TemporarySuffix;
 
     public static SettingsStore OpenDefault(Logger log) => new(DefaultFilePath(), log);
+
+    /// <summary>A store that keeps nothing on disk: for tests and tools that must not touch the player's records.</summary>
+    public static SettingsStore InMemory(Logger log) => new(log);
 
     /// <summary>
     /// $IRONSTEP_DATA_DIR when set, else $XDG_DATA_HOME/ironstep, else ~/.local/share/ironstep.
@@ -113,6 +127,12 @@ public sealed class SettingsStore
     {
         if (!IsDirty)
         {
+            return true;
+        }
+
+        if (_inMemory)
+        {
+            IsDirty = false;
             return true;
         }
 

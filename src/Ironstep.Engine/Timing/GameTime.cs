@@ -6,6 +6,10 @@ public sealed class GameTime
     /// <summary>Length of one physics step in seconds of game time.</summary>
     public const float FixedDeltaTime = 0.02f;
 
+    /// <summary>Waits end this close to their mark, so float frame times such as 0.02f
+    /// (slightly under 0.02) do not add a frame to a 0.1 s wait.</summary>
+    public const double WaitTolerance = 1e-5;
+
     private float _timeScale = 1f;
 
     /// <summary>Game seconds since the runtime started; stands still at time scale 0.</summary>

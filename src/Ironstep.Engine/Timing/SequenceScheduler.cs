@@ -125,8 +125,8 @@ internal sealed class SequenceScheduler
 
     private bool IsDue(Sequence sequence) => sequence.WaitingFor switch
     {
-        WaitKind.GameSeconds => _time.TimeAsDouble >= sequence.ResumeAt,
-        WaitKind.RealSeconds => _time.RealTimeAsDouble >= sequence.ResumeAt,
+        WaitKind.GameSeconds => _time.TimeAsDouble >= sequence.ResumeAt - GameTime.WaitTolerance,
+        WaitKind.RealSeconds => _time.RealTimeAsDouble >= sequence.ResumeAt - GameTime.WaitTolerance,
         _ => true,
     };
 
