@@ -4,8 +4,6 @@ namespace Ironstep.Engine.Input;
 public static class InputButtons
 {
     public const string Jump = "Jump";
-    public const string Fire1 = "Fire1";
     public const string Fire2 = "Fire2";
     public const string Fire3 = "Fire3";
-    public const string Pause = "Pause";
 }

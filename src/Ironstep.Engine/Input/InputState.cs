@@ -23,10 +23,8 @@ public sealed class InputState
     public InputState()
     {
         Bind(InputButtons.Jump, Key.Space, Key.W, Key.Up);
-        Bind(InputButtons.Fire1, Key.LeftControl);
         Bind(InputButtons.Fire2, Key.R);
         Bind(InputButtons.Fire3, Key.Q);
-        Bind(InputButtons.Pause, Key.Escape);
     }
 
     public Vector2 PointerPosition { get; private set; }
