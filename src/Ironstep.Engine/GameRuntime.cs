@@ -133,20 +133,15 @@ public sealed class GameRuntime
     {
         var root = template.Instantiate();
         root.Name = template.Name + "(Clone)";
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = rotation;
         if (parent is not null)
         {
-            root.Transform.SetParent(parent, keepWorldPlacement: false);
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
-            root.Transform.SetParent(null, keepWorldPlacement: true);
-        }
-        else
-        {
-            root.Transform.LocalPosition = position;
-            root.Transform.LocalRotation = rotation;
+            // Position and rotation are world values; keep them under the parent.
+            root.Transform.SetParent(parent, keepWorldPlacement: true);
         }
 
-        Introduce(root, parent);
+        Introduce(root);
         return root;
     }
 

@@ -106,4 +106,20 @@ public sealed class RemovalTests
         Assert.Equal(new[] { "Created", "Enabled", "Created", "Enabled" }, world.Calls.For("Bullet(Clone)"));
         Assert.Same(first, world.Runtime.Find("Bullet(Clone)"));
     }
+
+    [Fact]
+    public void A_copy_spawned_under_a_parent_keeps_the_world_position_it_was_given()
+    {
+        var world = new TestWorld();
+        var parent = world.Live("Segment", probe: false);
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var template = new ObjectTemplate("Coin", () => world.Object("coin", probe: false));
+
+        var coin = world.Runtime.Spawn(template, new Vector3(12, 3, 0), 0f, parent.Transform);
+
+        Assert.Same(parent, coin.Parent);
+        Assert.Equal(new Vector3(12, 3, 0), coin.Position);
+        Assert.Same(coin, world.Runtime.FindByPath("Segment/Coin(Clone)"));
+    }
 }
