@@ -32,13 +32,20 @@ internal sealed class ContentFile
     public YamlMappingNode? LoadRootMapping(string text)
     {
         var stream = new YamlStream();
+        var scanner = new Scanner(new StringReader(text));
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new Parser(scanner));
         }
         catch (YamlException exception)
         {
             Report((int)exception.Start.Line, $"not valid YAML: {InnermostMessage(exception)}");
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // The scanner gives up on some broken input without a YamlException; its position still says where.
+            Report((int)scanner.CurrentPosition.Line, "not valid YAML: the text cannot be read here (an unclosed bracket or quote?)");
             return null;
         }
 
