@@ -3,6 +3,8 @@ namespace Ironstep.Engine.Audio.Synthesis;
 /// <summary>A sound as written in its recipe file: layered voices, a master volume and a noise seed.</summary>
 public sealed record SoundRecipe
 {
+    public const uint DefaultSeed = 0x1F2E3D4C;
+
     public SoundRecipe(string name, IReadOnlyList<VoiceRecipe> voices, double volume = 1, uint seed = DefaultSeed)
     {
         if (voices.Count == 0)
@@ -15,8 +17,6 @@ public sealed record SoundRecipe
         Volume = volume;
         Seed = seed;
     }
-
-    public const uint DefaultSeed = 0x1F2E3D4C;
 
     public string Name { get; }
 
