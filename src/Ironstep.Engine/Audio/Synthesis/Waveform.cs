@@ -1,0 +1,10 @@
+namespace Ironstep.Engine.Audio.Synthesis;
+
+public enum Waveform
+{
+    Square,
+    Triangle,
+    Sine,
+    Saw,
+    Noise,
+}
