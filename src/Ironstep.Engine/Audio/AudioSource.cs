@@ -142,7 +142,6 @@ public sealed class AudioSource : Component
         }
     }
 
+    // Removal runs this first on a live source, and only a live source holds voices.
     protected internal override void OnDisabled() => Stop();
-
-    protected internal override void OnRemoved() => Stop();
 }

@@ -82,6 +82,19 @@ public sealed class AudioSourceStateTests
     }
 
     [Fact]
+    public void Play_lets_paused_one_shots_go_on()
+    {
+        var world = new AudioWorld();
+        var source = world.Source(AudioWorld.Constant(0.25f));
+        source.PlayOneShot(AudioWorld.Constant(0.25f));
+        source.Pause();
+
+        source.Play();
+
+        Assert.Equal(0.5f, world.MixLeft(1)[0]);
+    }
+
+    [Fact]
     public void Changing_the_clip_stops_the_old_one()
     {
         var world = new AudioWorld();
