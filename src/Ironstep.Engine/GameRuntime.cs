@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironstep.Engine.Audio;
 using Ironstep.Engine.Input;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Physics;
@@ -56,6 +57,9 @@ public sealed class GameRuntime
     public SceneCatalog Scenes { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Playing sounds and the mixer; the program feeds its sound device from here.</summary>
+    public AudioSystem Audio { get; } = new();
 
     public Scene ActiveScene { get; private set; } = Scene.Empty;
 
