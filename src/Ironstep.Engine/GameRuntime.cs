@@ -241,6 +241,13 @@ public sealed class GameRuntime
         Sequences.ResumeDue();
         RunLateUpdates();
         EndOfFrame();
+
+        // With no sound device nothing pulls samples, so clips move on by the clock instead and
+        // scripts still see them end.
+        if (!Audio.HasDevice)
+        {
+            Audio.AdvanceWithoutDevice(real);
+        }
     }
 
     private void RunFixedSteps(float scaled)
