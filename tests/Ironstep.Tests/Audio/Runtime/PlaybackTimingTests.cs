@@ -63,7 +63,6 @@ public sealed class PlaybackTimingTests
         for (var frame = 1; frame <= framesToEnd; frame++)
         {
             world.Host.Step();
-            world.Audio.AdvanceWithoutDevice(world.Runtime.Time.UnscaledDeltaTime);
             Assert.Equal(frame <= framesStillPlaying, source.IsPlaying);
         }
 
