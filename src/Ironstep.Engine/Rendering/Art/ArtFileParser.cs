@@ -20,6 +20,7 @@ internal sealed class ArtFileParser
     private ParsedSprite? _rowTarget;
     private ParsedAnimation? _animation;
     private bool _skipping;
+    private bool _inBrokenAnimation;
 
     private ArtFileParser(string file, List<ArtProblem> problems)
     {
@@ -104,6 +105,7 @@ internal sealed class ArtFileParser
         if (endAnimation)
         {
             EndAnimation();
+            _inBrokenAnimation = false;
         }
 
         _entryTarget = null;
@@ -197,6 +199,7 @@ internal sealed class ArtFileParser
             || (tokens[7] != "loop" && tokens[7] != "once"))
         {
             BadHeader(line, "anim NAME WxH pivot X,Y fps N loop|once");
+            _inBrokenAnimation = true;
             return;
         }
 
@@ -211,6 +214,13 @@ internal sealed class ArtFileParser
 
     private void ParseFrameHeader(string[] tokens, int line)
     {
+        if (_inBrokenAnimation)
+        {
+            // Its header was already reported; its frames would only repeat the news.
+            _skipping = true;
+            return;
+        }
+
         if (_animation == null)
         {
             Report(line, "frame outside an anim block");

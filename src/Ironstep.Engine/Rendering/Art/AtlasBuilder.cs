@@ -118,9 +118,9 @@ public static class AtlasBuilder
                 continue;
             }
 
-            // Prefer the smaller area; on a tie the squarer one, which this loop meets first.
+            // Prefer the smaller area; on a tie the squarer one.
             var area = (long)width * height;
-            if (area < bestArea)
+            if (area < bestArea || (area == bestArea && Math.Max(width, height) < Math.Max(best.Width, best.Height)))
             {
                 bestArea = area;
                 best = (width, height, positions);
