@@ -1,0 +1,3 @@
+namespace Ironstep.Engine.Rendering.Art;
+
+internal readonly record struct ParsedRow(string Pixels, int Line);
