@@ -184,10 +184,13 @@ internal static class Previews
             }
 
             var top = column == 8 ? "forest.ground_top_right" : column == 11 ? "forest.ground_top_left" : "forest.ground_top";
-            var side = column == 8 ? "forest.ground_right" : column == 11 ? "forest.ground_left" : "forest.ground_fill";
             canvas.DrawFrameAt(atlas, top, column * 32, groundTop);
-            canvas.DrawFrameAt(atlas, side, column * 32, groundTop + 32);
-            canvas.DrawFrameAt(atlas, side, column * 32, groundTop + 64);
+            for (var row = 1; row < 3; row++)
+            {
+                var fill = ((column * 7) + (row * 3)) % 3 == 0 ? "forest.ground_fill_alt" : "forest.ground_fill";
+                var side = column == 8 ? "forest.ground_right" : column == 11 ? "forest.ground_left" : fill;
+                canvas.DrawFrameAt(atlas, side, column * 32, groundTop + (row * 32));
+            }
         }
 
         canvas.DrawFrameAt(atlas, "forest.rock", 16 * 32, groundTop - 32);
@@ -225,7 +228,7 @@ internal static class Previews
         canvas.DrawFrameAt(atlas, "ui.button.jump", 524, 300);
         canvas.DrawFrameAt(atlas, "ui.button.fire", 580, 300);
         canvas.DrawFrameAt(atlas, "ui.button.pause", 580, 8);
-        canvas.DrawFrameAt(atlas, "ui.coin", 500, 12);
+        canvas.DrawFrameAt(atlas, "coin.spin.0", 500, 12);
 
         if (withBlood && atlas.TryGetFrame("ui.blood", out var blood))
         {
