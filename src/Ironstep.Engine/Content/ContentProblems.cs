@@ -13,7 +13,8 @@ internal sealed class ContentProblems
     {
         if (_all.Count > 0)
         {
-            throw new ContentException(_all.ToArray());
+            // Sorted by file and line so the list reads like the files; problems of one line keep their order.
+            throw new ContentException(_all.OrderBy(static p => p.File, StringComparer.Ordinal).ThenBy(static p => p.Line).ToArray());
         }
     }
 }

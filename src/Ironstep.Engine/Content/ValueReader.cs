@@ -230,7 +230,7 @@ internal sealed class ValueReader
 
         if (sequence.Children.Count < min || sequence.Children.Count > max)
         {
-            file.Report(node, $"{label}: expected {shape}, got {sequence.Children.Count} numbers");
+            file.Report(node, $"{label}: expected {shape}, got {sequence.Children.Count} number{(sequence.Children.Count == 1 ? string.Empty : "s")}");
             return false;
         }
 

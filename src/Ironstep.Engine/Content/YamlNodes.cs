@@ -47,6 +47,12 @@ internal static class YamlNodes
         {
             stream.Load(parser);
         }
+        catch (YamlException exception) when (exception.Message.Contains("tab", StringComparison.Ordinal) && FirstTabIndentedLine(text) is > 0 and var line)
+        {
+            // The scanner blames the start of the enclosing mapping; the tab itself is more use.
+            file.Report(line, "indent with spaces, not tabs");
+            return null;
+        }
         catch (YamlException exception)
         {
             file.Report((int)exception.Start.Line, exception.Message);
@@ -55,7 +61,7 @@ internal static class YamlNodes
         catch (InvalidOperationException)
         {
             // The scanner gives up on some broken input without a YAML error; the last event read is close to the fault.
-            file.Report(parser.Current is { } last ? (int)last.Start.Line : 0, "malformed YAML");
+            file.Report(parser.Current is { } last ? (int)last.Start.Line : 0, "malformed YAML: look for an unclosed bracket or quote");
             return null;
         }
 
@@ -72,6 +78,22 @@ internal static class YamlNodes
         }
 
         return stream.Documents[0].RootNode;
+    }
+
+    private static int FirstTabIndentedLine(string text)
+    {
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var indent = lines[i].AsSpan();
+            indent = indent[..(indent.Length - indent.TrimStart(" \t").Length)];
+            if (indent.Contains('\t'))
+            {
+                return i + 1;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>The keys of a mapping with their values, reporting any key that is not a plain name.</summary>
