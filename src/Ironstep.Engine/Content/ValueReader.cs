@@ -460,25 +460,21 @@ internal sealed class ValueReader
             }
         }
 
-        if (method is null)
+        if (!ok)
         {
-            if (ok)
-            {
-                file.Report(node, $"{label}: a binding needs 'call: MethodName'");
-            }
-
             return null;
         }
 
-        var path = ObjectPath.Parse(targetText ?? ".", out var error);
+        if (method is null)
+        {
+            file.Report(node, $"{label}: a binding needs 'call: MethodName'");
+            return null;
+        }
+
+        var path = ObjectPath.Parse(targetText!, out var error);
         if (path is null)
         {
             file.Report(node, $"{label}.target: {error}");
-            return null;
-        }
-
-        if (!ok)
-        {
             return null;
         }
 

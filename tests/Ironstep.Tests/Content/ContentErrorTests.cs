@@ -51,6 +51,8 @@ public sealed class ContentErrorTests
     [InlineData("onPress: { target: /Panel/Missing, call: Ping }", "7: SinkScript.onPress: no object at '/Panel/Missing'")]
     [InlineData("onPress: { target: /Panel }", "7: SinkScript.onPress: a binding needs 'call: MethodName'")]
     [InlineData("onPress: { call: Ping, when: now }", "7: SinkScript.onPress: a binding has no 'when'")]
+    [InlineData("onPress: { target: Panel, call: Ping }", "7: SinkScript.onPress.target: 'Panel' is not an object path")]
+    [InlineData("onPress: { call: [Ping] }", "7: SinkScript.onPress.call: expected text, got a list")]
     [InlineData("onPress: Ping", "7: SinkScript.onPress: expected { target: path, call: Method, arg: value }, got 'Ping'")]
     [InlineData("Ammo: -1", "7: SinkScript.Ammo refused its value: ammo cannot be negative")]
     public void A_bad_component_value_names_its_file_line_and_fault(string memberLines, string expected)
