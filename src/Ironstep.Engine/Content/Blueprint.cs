@@ -1,0 +1,112 @@
+using Ironstep.Engine.Scenes;
+
+namespace Ironstep.Engine.Content;
+
+/// <summary>
+/// A scene or template flattened into its objects in tree order, template instances expanded.
+/// Building it makes the objects, then fills in the values that point into the tree: no YAML,
+/// no lookups by name.
+/// </summary>
+internal sealed class Blueprint
+{
+    private readonly BlueprintNode[] _nodes;
+    private readonly List<int>[] _children;
+    private readonly int[] _roots;
+
+    public Blueprint(IReadOnlyList<BlueprintNode> nodes)
+    {
+        _nodes = nodes.ToArray();
+        _children = new List<int>[_nodes.Length];
+        var roots = new List<int>();
+        for (var i = 0; i < _nodes.Length; i++)
+        {
+            _children[i] = new List<int>();
+            var parent = _nodes[i].Parent;
+            if (parent < 0)
+            {
+                roots.Add(i);
+            }
+            else
+            {
+                _children[parent].Add(i);
+            }
+        }
+
+        _roots = roots.ToArray();
+    }
+
+    public IReadOnlyList<BlueprintNode> Nodes => _nodes;
+
+    public IReadOnlyList<int> Roots => _roots;
+
+    public int FindRoot(string name) => FindIn(_roots, name);
+
+    public int FindChild(int parent, string name) => FindIn(_children[parent], name);
+
+    /// <summary>The first component of the object assignable to <paramref name="type"/>, or -1.</summary>
+    public int ComponentIndex(int node, Type type)
+    {
+        var components = _nodes[node].Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (type.IsAssignableFrom(components[i].Kind.Type))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    public GameObject[] Build(BuildContext context)
+    {
+        var objects = new GameObject[_nodes.Length];
+        context.Objects = objects;
+        for (var i = 0; i < _nodes.Length; i++)
+        {
+            var node = _nodes[i];
+            var gameObject = new GameObject(node.Name)
+            {
+                Tag = node.Tag,
+                Layer = node.Layer,
+                SurvivesSceneLoads = node.SurviveLoads,
+            };
+            var transform = gameObject.Transform;
+            if (node.Parent >= 0)
+            {
+                transform.SetParent(objects[node.Parent].Transform, keepWorldPlacement: false);
+            }
+
+            transform.LocalPosition = node.Position;
+            transform.LocalRotation = node.Rotation;
+            transform.LocalScale = node.Scale;
+            if (!node.Active)
+            {
+                gameObject.SetActive(false);
+            }
+
+            objects[i] = gameObject;
+            context.ScopeBase = node.ScopeBase;
+            foreach (var component in node.Components)
+            {
+                component.Build(gameObject, context);
+            }
+        }
+
+        context.LinkTree();
+        return objects;
+    }
+
+    private int FindIn(IReadOnlyList<int> candidates, string name)
+    {
+        foreach (var index in candidates)
+        {
+            if (_nodes[index].Name == name)
+            {
+                return index;
+            }
+        }
+
+        return -1;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Ironstep.Engine.Content;
+
+/// <summary>One object of a flattened tree, with template overrides already applied. Parent and
+/// ScopeBase are positions in the same tree; ScopeBase is where the file that wrote this object's
+/// components starts, so its paths land in the right copy.</summary>
+internal sealed record BlueprintNode(
+    string Name,
+    string Tag,
+    int Layer,
+    bool Active,
+    Vector3 Position,
+    float Rotation,
+    Vector3 Scale,
+    bool SurviveLoads,
+    int Parent,
+    int ScopeBase,
+    IReadOnlyList<ComponentDefinition> Components);

@@ -1,0 +1,71 @@
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Scenes;
+
+namespace Ironstep.Engine.Content;
+
+/// <summary>The state of building one tree: its objects, and the values that wait for all of them.
+/// A trial build at load turns failures into content problems; a real one logs them as errors.</summary>
+internal sealed class BuildContext
+{
+    private readonly List<PendingReference> _references = new();
+    private readonly List<PendingBinding> _bindings = new();
+    private readonly ContentProblems? _trialProblems;
+
+    public BuildContext(Logger log, GameRuntime? runtime = null, ContentProblems? trialProblems = null)
+    {
+        Log = log;
+        Runtime = runtime;
+        _trialProblems = trialProblems;
+    }
+
+    public Logger Log { get; }
+
+    /// <summary>The runtime a scene is being loaded into; null for templates and trial builds.</summary>
+    public GameRuntime? Runtime { get; }
+
+    public GameObject[] Objects { get; set; } = Array.Empty<GameObject>();
+
+    /// <summary>Where the file that wrote the object being built starts in <see cref="Objects"/>.</summary>
+    public int ScopeBase { get; set; }
+
+    public void Defer(PendingReference reference) => _references.Add(reference);
+
+    public void Defer(PendingBinding binding) => _bindings.Add(binding);
+
+    public void Fail(SourceFile file, int line, string message)
+    {
+        var problem = new ContentProblem(file.DisplayPath, line, message);
+        if (_trialProblems is not null)
+        {
+            _trialProblems.Add(problem);
+        }
+        else
+        {
+            Log.Error(problem.ToString());
+        }
+    }
+
+    /// <summary>The second pass: every object exists, so paths can be turned into the objects.</summary>
+    public void LinkTree()
+    {
+        foreach (var pending in _references)
+        {
+            try
+            {
+                pending.Target.Assign(pending.Reference.Resolve(Objects, pending.ScopeBase));
+            }
+            catch (Exception exception)
+            {
+                Fail(pending.Reference.File, pending.Reference.Line, $"{pending.Reference.Label} refused its value: {exception.Message}");
+            }
+        }
+
+        foreach (var pending in _bindings)
+        {
+            pending.Value.Bind(pending.Binding, this, pending.ScopeBase);
+        }
+
+        _references.Clear();
+        _bindings.Clear();
+    }
+}

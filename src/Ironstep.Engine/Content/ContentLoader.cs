@@ -1,0 +1,272 @@
+using System.Globalization;
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Scenes;
+using YamlDotNet.RepresentationModel;
+
+namespace Ironstep.Engine.Content;
+
+/// <summary>
+/// One load of a content folder, in passes: layers; the names of every template and scene; their
+/// objects, with values converted; the flattened trees; the paths checked against them; and a trial
+/// build of each tree so setters that refuse a value fail the load too.
+/// </summary>
+internal sealed class ContentLoader
+{
+    private readonly string _root;
+    private readonly string _displayBase;
+    private readonly ComponentRegistry _registry;
+    private readonly Logger _log;
+    private readonly ContentProblems _problems = new();
+    private readonly Dictionary<string, TemplateEntry> _templates = new(StringComparer.Ordinal);
+    private readonly List<SceneEntry> _scenes = new();
+
+    public ContentLoader(string contentRoot, ComponentRegistry registry, Logger log)
+    {
+        _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
+        _displayBase = Path.GetDirectoryName(_root) ?? _root;
+        _registry = registry;
+        _log = log;
+    }
+
+    public ContentLibrary Load()
+    {
+        if (!Directory.Exists(_root))
+        {
+            throw new ContentException(new[] { new ContentProblem(Display(_root), 0, "the content folder does not exist") });
+        }
+
+        var layersPath = Path.Combine(_root, "layers.yaml");
+        var layerTable = File.Exists(layersPath) ? LayersFile.Read(Source(layersPath)) : new LayerTable();
+        var layers = layerTable.Build();
+
+        foreach (var path in FilesIn("templates"))
+        {
+            ReadTemplateHeader(Source(path));
+        }
+
+        foreach (var path in FilesIn("scenes"))
+        {
+            ReadSceneHeader(Source(path));
+        }
+
+        var context = new LoadContext(_registry, layers, _templates, _log);
+        var reader = new ObjectReader(context);
+        foreach (var template in _templates.Values)
+        {
+            if (template.ObjectNode is not null)
+            {
+                template.Root = reader.Read(template.File, template.ObjectNode, isRoot: true, needsName: false);
+            }
+        }
+
+        foreach (var scene in _scenes)
+        {
+            ReadSceneObjects(reader, scene);
+        }
+
+        var flattener = new Flattener(_templates);
+        foreach (var template in _templates.Values)
+        {
+            flattener.Flatten(template);
+        }
+
+        foreach (var scene in _scenes)
+        {
+            flattener.Flatten(scene);
+        }
+
+        foreach (var scope in Scopes())
+        {
+            scope.ResolveLinks();
+        }
+
+        _problems.ThrowIfAny();
+        foreach (var scope in Scopes())
+        {
+            scope.Blueprint.Build(new BuildContext(_log, null, _problems));
+        }
+
+        _problems.ThrowIfAny();
+
+        var catalog = new SceneCatalog();
+        foreach (var scene in _scenes)
+        {
+            catalog.Add(new ContentScene(scene.Name, scene.Index, scene.Scope!.Blueprint));
+        }
+
+        var templates = new Dictionary<string, ObjectTemplate>(StringComparer.Ordinal);
+        foreach (var (name, entry) in _templates)
+        {
+            templates[name] = entry.Template;
+        }
+
+        _log.Info($"content loaded from {Display(_root)}: {layers.Count} layers, {templates.Count} templates, {_scenes.Count} scenes");
+        return new ContentLibrary(_root, layerTable, layers, templates, catalog);
+    }
+
+    private IEnumerable<ContentScope> Scopes()
+    {
+        foreach (var template in _templates.Values)
+        {
+            if (template.Scope is not null)
+            {
+                yield return template.Scope;
+            }
+        }
+
+        foreach (var scene in _scenes)
+        {
+            if (scene.Scope is not null)
+            {
+                yield return scene.Scope;
+            }
+        }
+    }
+
+    private IEnumerable<string> FilesIn(string folder)
+    {
+        var directory = Path.Combine(_root, folder);
+        if (!Directory.Exists(directory))
+        {
+            return Array.Empty<string>();
+        }
+
+        return Directory.EnumerateFiles(directory, "*.*", SearchOption.AllDirectories)
+            .Where(static path => path.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".yml", StringComparison.OrdinalIgnoreCase))
+            .Order(StringComparer.Ordinal);
+    }
+
+    private SourceFile Source(string path) => new(path, Display(path), _problems);
+
+    private string Display(string path) => Path.GetRelativePath(_displayBase, path).Replace('\\', '/');
+
+    /// <summary>A template file: "template: Name" (the file name when left out) and "object: {...}".</summary>
+    private void ReadTemplateHeader(SourceFile file)
+    {
+        if (Header(file, "template", "object") is not { } header)
+        {
+            return;
+        }
+
+        var (name, nameLine, objectNode, _) = header;
+        if (objectNode is null)
+        {
+            file.Report(nameLine, "a template needs 'object:' with the object it spawns");
+        }
+
+        if (_templates.TryGetValue(name, out var existing))
+        {
+            file.Report(nameLine, $"template '{name}' is already defined in {existing.File}");
+            return;
+        }
+
+        _templates[name] = new TemplateEntry(name, file, nameLine, objectNode, _log);
+    }
+
+    /// <summary>A scene file: "scene: Name" (the file name when left out), "index: N" and "objects: [...]".</summary>
+    private void ReadSceneHeader(SourceFile file)
+    {
+        if (Header(file, "scene", "objects", "index") is not { } header)
+        {
+            return;
+        }
+
+        var (name, nameLine, objectsNode, mapping) = header;
+        var indexNode = YamlNodes.Find(mapping, "index");
+        if (indexNode is null)
+        {
+            file.Report(mapping, "a scene needs 'index:', its build index");
+            return;
+        }
+
+        if (indexNode is not YamlScalarNode { Value: { } text }
+            || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+        {
+            file.Report(indexNode, $"index: expected a whole number from 0 up, got {YamlNodes.Describe(indexNode)}");
+            return;
+        }
+
+        foreach (var other in _scenes)
+        {
+            if (other.Index == index)
+            {
+                file.Report(indexNode, $"scene index {index} is already used by '{other.Name}' in {other.File}");
+                return;
+            }
+
+            if (other.Name == name)
+            {
+                file.Report(nameLine, $"a scene named '{name}' is already defined in {other.File}");
+                return;
+            }
+        }
+
+        _scenes.Add(new SceneEntry(name, index, file, objectsNode));
+    }
+
+    /// <summary>Reads a file's top mapping: its name (from <paramref name="nameKey"/> or the file name),
+    /// the node under <paramref name="bodyKey"/>, and reports keys it does not know.</summary>
+    private (string Name, int NameLine, YamlNode? Body, YamlMappingNode Mapping)? Header(SourceFile file, string nameKey, string bodyKey, string? otherKey = null)
+    {
+        var root = YamlNodes.Load(file);
+        if (root is null)
+        {
+            return null;
+        }
+
+        if (root is not YamlMappingNode mapping)
+        {
+            file.Report(root, $"expected a mapping with '{nameKey}:' and '{bodyKey}:', got {YamlNodes.Describe(root)}");
+            return null;
+        }
+
+        var name = Path.GetFileNameWithoutExtension(file.FullPath);
+        var nameLine = YamlNodes.Line(mapping);
+        YamlNode? body = null;
+        foreach (var (key, keyNode, value) in YamlNodes.Entries(mapping, file))
+        {
+            if (key == nameKey)
+            {
+                if (ValueReader.TryReadText(value, nameKey, file, allowNull: false, out var given))
+                {
+                    name = given!;
+                    nameLine = YamlNodes.Line(value);
+                }
+            }
+            else if (key == bodyKey)
+            {
+                body = value;
+            }
+            else if (key != otherKey)
+            {
+                var known = otherKey is null ? $"{nameKey} and {bodyKey}" : $"{nameKey}, {otherKey} and {bodyKey}";
+                file.Report(keyNode, $"a {nameKey} file has no '{key}' (it has {known})");
+            }
+        }
+
+        return (name, nameLine, body, mapping);
+    }
+
+    private void ReadSceneObjects(ObjectReader reader, SceneEntry scene)
+    {
+        if (scene.ObjectsNode is null || YamlNodes.IsNull(scene.ObjectsNode))
+        {
+            return;
+        }
+
+        if (scene.ObjectsNode is not YamlSequenceNode sequence)
+        {
+            scene.File.Report(scene.ObjectsNode, $"objects: expected a list of objects, got {YamlNodes.Describe(scene.ObjectsNode)}");
+            return;
+        }
+
+        foreach (var item in sequence.Children)
+        {
+            var root = reader.Read(scene.File, item, isRoot: true, needsName: true);
+            if (root is not null)
+            {
+                scene.Roots.Add(root);
+            }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ironstep.Engine.Content;
+
+internal enum FlattenState
+{
+    NotStarted,
+    InProgress,
+    Done,
+    Failed,
+}

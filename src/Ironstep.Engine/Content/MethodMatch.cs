@@ -1,0 +1,5 @@
+using System.Reflection;
+
+namespace Ironstep.Engine.Content;
+
+internal readonly record struct MethodMatch(int ComponentIndex, MethodInfo Method, object? Argument);

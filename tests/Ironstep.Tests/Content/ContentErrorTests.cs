@@ -1,0 +1,241 @@
+using Ironstep.Tests.Content.Fixtures;
+
+namespace Ironstep.Tests.Content;
+
+public sealed class ContentErrorTests
+{
+    private const string BadScene = "content/scenes/bad.yaml:";
+
+    [Theory]
+    [InlineData("sped: 2", "7: SinkScript has no field 'sped' (did you mean 'speed'?)")]
+    [InlineData("Computed: 2", "7: SinkScript has no field 'Computed'")]
+    [InlineData("fixedValue: 2", "7: SinkScript has no field 'fixedValue'")]
+    [InlineData("MaxHealth: 1\n        maxHealth: 2", "8: SinkScript.MaxHealth is set twice")]
+    [InlineData("speed: fast", "7: SinkScript.speed: expected a number, got 'fast'")]
+    [InlineData("speed: [1, 2]", "7: SinkScript.speed: expected a number, got a list")]
+    [InlineData("speed:", "7: SinkScript.speed: expected a number, got nothing")]
+    [InlineData("count: 2.5", "7: SinkScript.count: expected a whole number, got '2.5'")]
+    [InlineData("flag: yes", "7: SinkScript.flag: expected true or false, got 'yes'")]
+    [InlineData("point: [1, 2, 3, 4]", "7: SinkScript.point: expected [x, y] or [x, y, z], got 4 numbers")]
+    [InlineData("offset: [1, 2, 3]", "7: SinkScript.offset: expected [x, y], got 3 numbers")]
+    [InlineData("offset: [1, x]", "7: SinkScript.offset: expected a number, got 'x'")]
+    [InlineData("numbers: 3", "7: SinkScript.numbers: expected a list, got '3'")]
+    [InlineData("numbers: [1, two]", "7: SinkScript.numbers[1]: expected a whole number, got 'two'")]
+    [InlineData("tint: [2, 0, 0]", "7: SinkScript.tint: colour channels go from 0 to 1, got 2")]
+    [InlineData("tint: '#12345'", "7: SinkScript.tint: expected a colour as #RRGGBB or #RRGGBBAA, got '#12345'")]
+    [InlineData("mood: sleepy", "7: SinkScript.mood: unknown TestMood 'sleepy' (one of Calm, Happy, Angry)")]
+    [InlineData("mask: [Ground, Grund]", "7: SinkScript.mask: unknown layer 'Grund' (did you mean 'Ground'?)")]
+    [InlineData("template: Bulet", "7: SinkScript.template: unknown template 'Bulet' (did you mean 'Bullet'?)")]
+    [InlineData("template: { name: Bullet }", "7: SinkScript.template: expected a template name or { template: Name }, got a mapping")]
+    [InlineData("entry: { item: Missile }", "7: SinkScript.entry.item: unknown template 'Missile'")]
+    [InlineData("entry: { rate: 1 }", "7: TestSpawnEntry has no field 'rate'")]
+    [InlineData("entry: [1]", "7: SinkScript.entry: expected a TestSpawnEntry mapping, got a list")]
+    [InlineData("unmarked: { value: 1 }", "7: SinkScript.unmarked: content cannot set a TestUnmarkedRecord")]
+    [InlineData("sprite: villain", "7: SinkScript.sprite: unknown TestSprite 'villain'")]
+    [InlineData("sprites: [hero, villain]", "7: SinkScript.sprites[1]: unknown TestSprite 'villain'")]
+    [InlineData("target: ./Missing", "7: SinkScript.target: no object at './Missing': 'Player' has no child 'Missing'")]
+    [InlineData("target: ./Gun/Missing", "7: SinkScript.target: no object at './Gun/Missing': 'Gun' has no child 'Missing'")]
+    [InlineData("target: /Nowhere", "7: SinkScript.target: no object at '/Nowhere': the scene has no root object 'Nowhere'")]
+    [InlineData("target: Gun", "7: SinkScript.target: 'Gun' is not an object path: start it with '/', './' or '../'")]
+    [InlineData("target: ./Gun//Tip", "7: SinkScript.target: './Gun//Tip' has an empty step")]
+    [InlineData("target: ../..", "7: SinkScript.target: '../..' climbs above the scene root")]
+    [InlineData("target: /", "7: SinkScript.target: '/' names no object in a scene")]
+    [InlineData("marker: ./Gun", "7: SinkScript.marker: './Gun' has no TestMarker")]
+    [InlineData("path: [., ./Nope]", "7: SinkScript.path[1]: no object at './Nope'")]
+    [InlineData("onPress: { target: /Panel, call: Explod }", "7: SinkScript.onPress: no script on '/Panel' has a public method 'Explod'")]
+    [InlineData("onPress: { target: ./Gun, call: Ping }", "7: SinkScript.onPress: no script on './Gun' has a public method 'Ping'")]
+    [InlineData("onPress: { target: /Panel, call: SetLevel, arg: high }", "7: SinkScript.onPress: 'high' does not fit any 'SetLevel' on '/Panel'")]
+    [InlineData("onPress: { target: /Panel, call: Ping, arg: 1 }", "7: SinkScript.onPress: 'Ping' on '/Panel' takes no argument, but the binding gives '1'")]
+    [InlineData("onPress: { target: /Panel, call: SetLevel }", "7: SinkScript.onPress: 'SetLevel' on '/Panel' needs an argument")]
+    [InlineData("onPress: { target: /Panel, call: OnStart }", "7: SinkScript.onPress: no script on '/Panel' has a public method 'OnStart'")]
+    [InlineData("onPress: { target: /Panel/Missing, call: Ping }", "7: SinkScript.onPress: no object at '/Panel/Missing'")]
+    [InlineData("onPress: { target: /Panel }", "7: SinkScript.onPress: a binding needs 'call: MethodName'")]
+    [InlineData("onPress: { call: Ping, when: now }", "7: SinkScript.onPress: a binding has no 'when'")]
+    [InlineData("onPress: { target: Panel, call: Ping }", "7: SinkScript.onPress.target: 'Panel' is not an object path")]
+    [InlineData("onPress: { call: [Ping] }", "7: SinkScript.onPress.call: expected text, got a list")]
+    [InlineData("onPress: Ping", "7: SinkScript.onPress: expected { target: path, call: Method, arg: value }, got 'Ping'")]
+    [InlineData("Ammo: -1", "7: SinkScript.Ammo refused its value: ammo cannot be negative")]
+    public void A_bad_component_value_names_its_file_line_and_fault(string memberLines, string expected)
+    {
+        using var folder = WithBullet();
+        folder.Scene(
+            "scene: Bad\nindex: 1\nobjects:\n  - name: Player\n    components:\n      - type: SinkScript\n        "
+            + memberLines
+            + "\n    children:\n      - name: Gun\n  - name: Panel\n    components:\n      - type: TestSwitchboard\n",
+            "bad.yaml");
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains(BadScene + expected, failure.Message, StringComparison.Ordinal);
+        Assert.Single(failure.Problems);
+    }
+
+    [Theory]
+    [InlineData("  - name: A\n    components:\n      - type: SinkScrip\n", "6: unknown component type 'SinkScrip' (did you mean 'SinkScript'?)")]
+    [InlineData("  - name: A\n    components:\n      - type: TestUnregisteredScript\n", "6: unknown component type 'TestUnregisteredScript'")]
+    [InlineData("  - name: A\n    components:\n      - speed: 1\n", "6: this component has no type")]
+    [InlineData("  - name: A\n    components:\n      - SinkScript\n", "6: expected a component (a mapping with a type), got 'SinkScript'")]
+    [InlineData("  - name: A\n    components: SinkScript\n", "5: components: expected a list, got 'SinkScript'")]
+    [InlineData("  - name: A\n    layer: Grond\n", "5: layer: unknown layer 'Grond' (did you mean 'Ground'?)")]
+    [InlineData("  - name: A\n    positon: [1, 2]\n", "5: an object has no 'positon' (did you mean 'position'?)")]
+    [InlineData("  - name: A\n    position: [1, 2, 3, 4]\n", "5: position: expected [x, y] or [x, y, z], got 4 numbers")]
+    [InlineData("  - name: A\n    rotation: left\n", "5: rotation: expected a number, got 'left'")]
+    [InlineData("  - name: A\n    scale: [1]\n", "5: scale: expected a number, [x, y] or [x, y, z], got 1 number")]
+    [InlineData("  - name: A\n    active: maybe\n", "5: active: expected true or false, got 'maybe'")]
+    [InlineData("  - name: A\n    children: B\n", "5: children: expected a list of objects, got 'B'")]
+    [InlineData("  - tag: Player\n", "4: this object has no name")]
+    [InlineData("  - Player\n", "4: expected an object (a mapping with a name), got 'Player'")]
+    [InlineData("  - name: A\n    children:\n      - name: B\n        surviveLoads: true\n", "7: surviveLoads only applies to root objects")]
+    [InlineData("  - template: Bulet\n", "4: unknown template 'Bulet' (did you mean 'Bullet'?)")]
+    [InlineData("  - template: Bullet\n    components: []\n", "5: a template instance cannot add components")]
+    [InlineData("  - name: A\n    name: B\n", "5: Duplicate key name")]
+    [InlineData("  - name: A\n    tag: [Player\n  - name: B\n", "5: malformed YAML: look for an unclosed bracket or quote")]
+    [InlineData("  - name: A\n    tag: [Player\n", "6: While parsing a flow sequence, did not find expected ',' or ']'.")]
+    [InlineData("  - name: A\n   tag: Player\n", "5: While parsing a block collection, did not find expected '-' indicator.")]
+    [InlineData("  - name: A\n    children:\n\t- name: B\n", "6: indent with spaces, not tabs")]
+    [InlineData("  - name: \"A\n", "4: While scanning a quoted scalar")]
+    public void A_bad_object_names_its_file_line_and_fault(string objects, string expected)
+    {
+        using var folder = WithBullet();
+        folder.Scene("scene: Bad\nindex: 1\nobjects:\n" + objects, "bad.yaml");
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains(BadScene + expected, failure.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("scene: Bad\nobjects: []\n", ":1: a scene needs 'index:'")]
+    [InlineData("scene: Bad\nindex: -1\n", ":2: index: expected a whole number from 0 up, got '-1'")]
+    [InlineData("scene: Bad\nindex: 1\nobject: []\n", ":3: a scene file has no 'object' (it has scene, index and objects)")]
+    [InlineData("scene: Bad\nindex: 1\nobjects: {}\n", ":3: objects: expected a list of objects, got a mapping")]
+    [InlineData("- scene\n", ":1: expected a mapping with 'scene:' and 'objects:', got a list")]
+    [InlineData("", ": the file is empty")]
+    [InlineData("scene: A\nindex: 1\n---\nscene: B\n", ":4: a content file holds one document")]
+    public void A_bad_scene_file_is_reported(string text, string expected)
+    {
+        using var folder = new ContentFolder();
+        folder.Scene(text, "bad.yaml");
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains("content/scenes/bad.yaml" + expected, failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void One_load_reports_every_problem_of_every_file()
+    {
+        using var folder = WithBullet();
+        folder.Template("Broken", "object:\n  components:\n    - type: SinkScript\n      speed: fast\n");
+        folder.Scene("""
+            scene: Bad
+            index: 1
+            objects:
+              - name: A
+                layer: Nope
+                components:
+                  - type: SinkScript
+                    sped: 1
+                    count: many
+              - template: Missing
+            """, "bad.yaml");
+
+        var failure = folder.LoadFails();
+
+        Assert.Equal(
+            new[]
+            {
+                "content/scenes/bad.yaml:5: layer: unknown layer 'Nope'",
+                "content/scenes/bad.yaml:8: SinkScript has no field 'sped' (did you mean 'speed'?)",
+                "content/scenes/bad.yaml:9: SinkScript.count: expected a whole number, got 'many'",
+                "content/scenes/bad.yaml:10: unknown template 'Missing'",
+                "content/templates/Broken.yaml:4: SinkScript.speed: expected a number, got 'fast'",
+            },
+            failure.Problems.Select(p => p.ToString()));
+        Assert.StartsWith("5 content problems:\n", failure.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("scene: One\nindex: 3\n", "scene: Two\nindex: 3\n", "content/scenes/b.yaml:2: scene index 3 is already used by 'One' in content/scenes/a.yaml")]
+    [InlineData("scene: One\nindex: 3\n", "scene: One\nindex: 4\n", "content/scenes/b.yaml:1: a scene named 'One' is already defined in content/scenes/a.yaml")]
+    [InlineData("index: 3\n", "scene: a\nindex: 4\n", "content/scenes/b.yaml:1: a scene named 'a' is already defined in content/scenes/a.yaml")]
+    public void Scenes_need_their_own_name_and_index(string first, string second, string expected)
+    {
+        using var folder = new ContentFolder();
+        folder.Scene(first, "a.yaml").Scene(second, "b.yaml");
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains(expected, failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_templates_with_one_name_are_an_error()
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Bullet", "object: {}\n");
+        folder.Template("OtherBullet", "template: Bullet\nobject: {}\n");
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains("content/templates/OtherBullet.yaml:1: template 'Bullet' is already defined in content/templates/Bullet.yaml", failure.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("template: A\nobject:\n  children:\n    - template: B\n", "template: B\nobject:\n  template: A\n", "content/templates/B.yaml:3: template cycle: A -> B -> A")]
+    [InlineData("template: A\nobject:\n  children:\n    - name: Inner\n      children:\n        - template: A\n", "template: B\nobject: {}\n", "content/templates/A.yaml:6: template cycle: A -> A")]
+    public void A_template_that_ends_up_placing_itself_is_a_cycle(string a, string b, string expected)
+    {
+        using var folder = new ContentFolder();
+        folder.Template("A", a).Template("B", b);
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains(expected, failure.Message, StringComparison.Ordinal);
+        Assert.Single(failure.Problems);
+    }
+
+    [Fact]
+    public void A_template_field_naming_its_own_template_is_no_cycle()
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Splitter", "object:\n  components:\n    - type: SinkScript\n      template: Splitter\n");
+
+        var splitter = folder.Load().GetTemplate("Splitter");
+
+        Assert.Same(splitter, splitter.Instantiate().GetComponent<SinkScript>()!.template);
+    }
+
+    [Theory]
+    [InlineData("template: Bullet\n", "content/templates/Bullet.yaml:1: a template needs 'object:'")]
+    [InlineData("object:\n  components:\n    - type: SinkScript\n      target: ../Up\n", "content/templates/Bullet.yaml:4: SinkScript.target: '../Up' climbs above the template root")]
+    [InlineData("object:\n  components:\n    - type: SinkScript\n      target: /Up\n", "content/templates/Bullet.yaml:4: SinkScript.target: no object at '/Up': 'Bullet' has no child 'Up'")]
+    [InlineData("object:\n  surviveLoads: maybe\n", "content/templates/Bullet.yaml:2: surviveLoads: expected true or false, got 'maybe'")]
+    public void A_bad_template_file_is_reported(string text, string expected)
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Bullet", text);
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains(expected, failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_a_content_error()
+    {
+        using var folder = new ContentFolder();
+        Directory.Delete(folder.Root, recursive: true);
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains("content: the content folder does not exist", failure.Message, StringComparison.Ordinal);
+    }
+
+    private static ContentFolder WithBullet()
+    {
+        var folder = new ContentFolder();
+        folder.Template("Bullet", "object: {}\n");
+        return folder;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ironstep.Tests.Content.Fixtures;
+
+public enum TestMood
+{
+    Calm,
+    Happy,
+    Angry,
+}
