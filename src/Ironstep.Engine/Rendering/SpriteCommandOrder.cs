@@ -1,19 +1,12 @@
 namespace Ironstep.Engine.Rendering;
 
-/// <summary>Back-to-front order. Every command has a distinct (serial, sequence), so the result
-/// is the same as a stable sort.</summary>
-internal sealed class SpriteCommandOrder : IComparer<SpriteDrawCommand>
+/// <summary>Back to front: layer, order in layer, creation, then place among one component's commands.</summary>
+internal readonly struct SpriteCommandOrder : IComparer<SpriteDrawCommand>
 {
-    // A class kept in one instance: sorting with a struct comparer would box it on every sort.
-    public static readonly SpriteCommandOrder Instance = new();
-
-    private SpriteCommandOrder()
-    {
-    }
-
     public int Compare(SpriteDrawCommand x, SpriteDrawCommand y)
     {
-        var byLayer = x.Layer.CompareTo(y.Layer);
+        // Compared as numbers: an enum's CompareTo boxes.
+        var byLayer = ((int)x.Layer).CompareTo((int)y.Layer);
         if (byLayer != 0)
         {
             return byLayer;

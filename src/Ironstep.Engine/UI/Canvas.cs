@@ -1,3 +1,4 @@
+using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 
 namespace Ironstep.Engine.UI;
@@ -20,7 +21,7 @@ public sealed class Canvas : Script
     /// <summary>Images, labels and controls at the last layout, in draw order.</summary>
     internal List<UiNode> Nodes => _nodes;
 
-    internal static void SortForDrawing(List<Canvas> canvases) => canvases.Sort(CanvasOrder.Instance);
+    internal static void SortForDrawing(List<Canvas> canvases) => StableSort.Insertion(canvases, default(CanvasOrder));
 
     internal void RefreshLayout()
     {
