@@ -58,6 +58,8 @@ public sealed class Animator : Script
     /// A looping state never finishes.</summary>
     public bool IsCurrentStateFinished => CurrentClip is { } clip && clip.IsFinishedAt(_time);
 
+    private int CurrentFrameCount => IsAttached && GameObject.Runtime is { } runtime ? runtime.Time.FrameCount : -1;
+
     public bool HasState(string stateName) => _graph is not null && _graph.IndexOf(stateName) >= 0;
 
     /// <summary>Jumps to a state at once. Playing the state already playing goes on unless
@@ -155,8 +157,6 @@ public sealed class Animator : Script
         TryTransition();
         WriteFrame();
     }
-
-    private int CurrentFrameCount => IsAttached && GameObject.Runtime is { } runtime ? runtime.Time.FrameCount : -1;
 
     private void TryTransition()
     {

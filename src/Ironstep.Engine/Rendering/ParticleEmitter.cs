@@ -104,7 +104,7 @@ public sealed class ParticleEmitter : Script
     public void Emit(int count)
     {
         EnsurePool();
-        if (count <= 0 || GameObject.Runtime is null)
+        if (count <= 0 || !IsAttached || GameObject.Runtime is null)
         {
             return;
         }

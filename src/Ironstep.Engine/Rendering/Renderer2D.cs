@@ -34,7 +34,7 @@ public abstract class Renderer2D : Component
 
     /// <summary>World box of a rectangle given in local units around the transform, after its
     /// rotation and (signed) scale.</summary>
-    protected Bounds2D LocalRectToWorld(Vector2 localMin, Vector2 localMax)
+    private protected Bounds2D LocalRectToWorld(Vector2 localMin, Vector2 localMax)
     {
         var transform = Transform;
         var scale = transform.LossyScale;
