@@ -13,7 +13,7 @@ public sealed class Camera2D : Component
 {
     public const float DefaultViewHeight = VirtualScreen.Height / (float)VirtualScreen.PixelsPerUnit;
 
-    private const float Aspect = VirtualScreen.Width / (float)VirtualScreen.Height;
+    private const float WidthPerHeight = VirtualScreen.Width / (float)VirtualScreen.Height;
 
     private float _viewHeight = DefaultViewHeight;
 
@@ -32,7 +32,7 @@ public sealed class Camera2D : Component
         }
     }
 
-    public float ViewWidth => _viewHeight * Aspect;
+    public float ViewWidth => _viewHeight * WidthPerHeight;
 
     public Vector2 ViewSize => new(ViewWidth, _viewHeight);
 

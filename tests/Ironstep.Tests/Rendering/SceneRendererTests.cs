@@ -169,6 +169,57 @@ public sealed class SceneRendererTests
         Assert.Equal(new Vector2(32f, 16f), command.DestinationSize);
     }
 
+    public static TheoryData<float, float, float, float> Placings => new()
+    {
+        // own x scale, own y scale, own rotation, parent x scale
+        { 1f, 1f, 0f, 1f },
+        { 1f, 1f, 30f, 1f },
+        { -1f, 1f, 30f, 1f },
+        { 1f, -1f, -45f, 1f },
+        { 2f, 0.5f, 120f, -1f },
+        { -1f, 1f, 10f, -1f },
+    };
+
+    /// <summary>Where a backend lands each corner of the frame, drawing the command the documented
+    /// way, must be where the transform puts that corner in the world.</summary>
+    [Theory]
+    [MemberData(nameof(Placings))]
+    public void A_backend_drawing_the_command_puts_every_pixel_where_the_transform_does(float scaleX, float scaleY, float rotation, float parentScaleX)
+    {
+        var camera = _world.AddCamera(new Vector2(0.5f, -0.25f));
+        var parent = _world.Add("Rig", new Vector2(1f, 0.5f));
+        parent.Transform.LocalScale = new Vector3(parentScaleX, 1f, 1f);
+        parent.Transform.LocalRotation = 15f;
+        var frame = TestArt.Frame("gun", width: 24, height: 10, pivotX: 5, pivotY: 7);
+        var gun = _world.Add("Gun", new Vector2(0.5f, 0.25f), parent, new SpriteRenderer { Sprite = frame });
+        gun.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        gun.Transform.LocalRotation = rotation;
+
+        var command = Assert.Single(_world.Build().ToArray());
+
+        foreach (var texel in new[] { Vector2.Zero, new Vector2(24f, 0f), new Vector2(0f, 10f), new Vector2(24f, 10f), new Vector2(5f, 7f) })
+        {
+            var local = new Vector3((texel.X - frame.PivotX) / 32f, (frame.PivotY - texel.Y) / 32f, 0f);
+            var world = gun.Transform.TransformPoint(local);
+            var expected = camera.WorldToScreen(new Vector2(world.X, world.Y));
+
+            var drawn = DrawnAt(command, texel);
+
+            Assert.True(Vector2.Distance(expected, drawn) < 1e-3f, $"texel {texel}: expected {expected}, drawn at {drawn}");
+        }
+    }
+
+    /// <summary>A textured-quad draw: the source (flipped by a negative scale) stretched over the
+    /// destination, the origin at the position, turned clockwise about it.</summary>
+    private static Vector2 DrawnAt(SpriteDrawCommand command, Vector2 texel)
+    {
+        var source = command.SourceSize;
+        var inSource = new Vector2(command.FlipX ? source.X - texel.X : texel.X, command.FlipY ? source.Y - texel.Y : texel.Y);
+        var fromOrigin = (inSource * Vector2.Abs(command.Scale)) - command.Origin;
+        var (sin, cos) = MathF.SinCos(command.Rotation * (MathF.PI / 180f));
+        return command.Position + new Vector2((fromOrigin.X * cos) - (fromOrigin.Y * sin), (fromOrigin.X * sin) + (fromOrigin.Y * cos));
+    }
+
     [Fact]
     public void Rectangles_and_particles_are_drawn_with_sprites_in_layer_order()
     {
