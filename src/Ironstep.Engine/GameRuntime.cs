@@ -4,6 +4,7 @@ using Ironstep.Engine.Input;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Randomness;
+using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Services;
 using Ironstep.Engine.Timing;
@@ -86,6 +87,9 @@ public sealed class GameRuntime
     internal ObjectRegistry Objects { get; }
 
     internal SequenceScheduler Sequences { get; }
+
+    /// <summary>Live renderers, cameras and canvases, kept per runtime for drawing and pointer routing.</summary>
+    internal RenderRegistry RenderRegistry { get; } = new();
 
     // ---------------------------------------------------------------- lookups
 

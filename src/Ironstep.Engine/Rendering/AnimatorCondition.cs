@@ -1,0 +1,12 @@
+namespace Ironstep.Engine.Rendering;
+
+/// <summary>One test of a transition. A plain content record.</summary>
+public sealed class AnimatorCondition
+{
+    public string Parameter { get; set; } = "";
+
+    public AnimatorConditionMode Mode { get; set; } = AnimatorConditionMode.IsTrue;
+
+    /// <summary>Compared against by <see cref="AnimatorConditionMode.Greater"/> and <see cref="AnimatorConditionMode.Less"/>.</summary>
+    public float Threshold { get; set; }
+}

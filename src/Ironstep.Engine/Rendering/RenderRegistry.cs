@@ -1,0 +1,27 @@
+using Ironstep.Engine.UI;
+
+namespace Ironstep.Engine.Rendering;
+
+/// <summary>
+/// What one runtime has to draw and route pointer input to. Components join while live and
+/// leave when disabled or removed, so a frame never scans the whole scene.
+/// </summary>
+internal sealed class RenderRegistry
+{
+    private long _lastSerial;
+
+    public List<Renderer2D> Renderers { get; } = new();
+
+    public List<ParticleEmitter> Emitters { get; } = new();
+
+    public List<Camera2D> Cameras { get; } = new();
+
+    public List<CameraConfiner> Confiners { get; } = new();
+
+    public List<Canvas> Canvases { get; } = new();
+
+    public UiPointerRouter Pointer { get; } = new();
+
+    /// <summary>Creation order for draw sorting: given once, kept while a component is hidden and shown.</summary>
+    public long AssignSerial(long current) => current != 0 ? current : ++_lastSerial;
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ironstep.Engine.Scenes;
+
+namespace Ironstep.Engine.Rendering;
+
+/// <summary>Something drawn in the world: sorted by layer, then order in layer, then creation.</summary>
+public abstract class Renderer2D : Component
+{
+    public SortingLayer SortingLayer { get; set; } = SortingLayer.Default;
+
+    public int OrderInLayer { get; set; }
+
+    /// <summary>Hides the drawing without disabling the component.</summary>
+    public bool Visible { get; set; } = true;
+
+    internal long Serial { get; private set; }
+
+    /// <summary>The world box the drawing covers, or false when there is nothing to draw.</summary>
+    public abstract bool TryGetWorldBounds(out Bounds2D bounds);
+
+    public bool IsVisibleTo(Camera2D camera) =>
+        Visible && TryGetWorldBounds(out var bounds) && bounds.Overlaps(camera.ViewBounds);
+
+    internal abstract void AppendTo(RenderList list, Camera2D camera);
+
+    protected internal sealed override void OnEnabled()
+    {
+        var registry = Runtime.RenderRegistry;
+        Serial = registry.AssignSerial(Serial);
+        registry.Renderers.Add(this);
+    }
+
+    protected internal sealed override void OnDisabled() => Runtime.RenderRegistry.Renderers.Remove(this);
+
+    /// <summary>World box of a rectangle given in local units around the transform, after its
+    /// rotation and (signed) scale.</summary>
+    private protected Bounds2D LocalRectToWorld(Vector2 localMin, Vector2 localMax)
+    {
+        var transform = Transform;
+        var scale = transform.LossyScale;
+        var origin = transform.Position2D;
+        var radians = transform.Rotation * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(radians);
+
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector2((corner & 1) == 0 ? localMin.X : localMax.X, (corner & 2) == 0 ? localMin.Y : localMax.Y);
+            var scaled = new Vector2(local.X * scale.X, local.Y * scale.Y);
+            var world = origin + new Vector2((scaled.X * cos) - (scaled.Y * sin), (scaled.X * sin) + (scaled.Y * cos));
+            min = Vector2.Min(min, world);
+            max = Vector2.Max(max, world);
+        }
+
+        return new Bounds2D(min, max);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ironstep.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

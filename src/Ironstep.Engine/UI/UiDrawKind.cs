@@ -1,0 +1,7 @@
+namespace Ironstep.Engine.UI;
+
+public enum UiDrawKind
+{
+    Image,
+    Text,
+}

@@ -1,0 +1,8 @@
+namespace Ironstep.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
