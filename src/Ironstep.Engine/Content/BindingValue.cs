@@ -19,6 +19,7 @@ internal sealed class BindingValue : ContentValue, ITreeLink
     private int _componentIndex = -1;
     private Action<object, object?>? _invoke;
     private object? _argument;
+    private bool _takesValue;
     private bool _findWhenLoaded;
 
     public BindingValue(ObjectPath path, string method, string? argumentText, string label, SourceFile file, int line)
@@ -68,6 +69,7 @@ internal sealed class BindingValue : ContentValue, ITreeLink
         _componentIndex = match.ComponentIndex;
         _invoke = MethodInvokers.For(match.Method);
         _argument = match.Argument;
+        _takesValue = match.TakesValue;
     }
 
     public void Bind(ControlBinding binding, BuildContext context, int scopeBase)
@@ -77,7 +79,7 @@ internal sealed class BindingValue : ContentValue, ITreeLink
             var components = context.Objects[scopeBase + _targetIndex].Components;
             if (_componentIndex < components.Count && components[_componentIndex] is Script script && _invoke is not null)
             {
-                binding.Bind(script, _invoke, _argument);
+                binding.Bind(script, _invoke, _argument, _takesValue);
             }
             else
             {
@@ -111,6 +113,6 @@ internal sealed class BindingValue : ContentValue, ITreeLink
             return;
         }
 
-        binding.Bind((Script)target.Components[match.ComponentIndex], MethodInvokers.For(match.Method), match.Argument);
+        binding.Bind((Script)target.Components[match.ComponentIndex], MethodInvokers.For(match.Method), match.Argument, match.TakesValue);
     }
 }

@@ -43,7 +43,7 @@ public sealed class ComponentRegistry
     {
         ArgumentNullException.ThrowIfNull(resolve);
         var type = typeof(TAsset);
-        if (type == typeof(string) || type == typeof(object) || type == typeof(ObjectTemplate) || type == typeof(ControlBinding)
+        if (type == typeof(string) || type == typeof(object) || type == typeof(ObjectTemplate) || type == typeof(ControlBinding) || type == typeof(UI.IUiAction) || type == typeof(UI.IUiValueAction)
             || type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
         {
             throw new ArgumentException($"{type.Name} values already have a meaning in content", nameof(resolve));

@@ -1,5 +1,6 @@
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Scenes;
+using Ironstep.Engine.UI;
 
 namespace Ironstep.Engine.Content;
 
@@ -7,9 +8,13 @@ namespace Ironstep.Engine.Content;
 /// A call that content wires to a control, e.g. a button's press: a public method of a script on
 /// a target object, with an optional int, float, bool or string argument. Content resolves it
 /// when the object tree is built; <see cref="Invoke"/> then costs one delegate call.
+/// The argument <c>$value</c> passes a slider's new value to a method taking a float.
 /// </summary>
-public sealed class ControlBinding
+public sealed class ControlBinding : IUiAction, IUiValueAction
 {
+    /// <summary>The argument text that stands for the value a slider reports.</summary>
+    public const string ValueArgument = "$value";
+
     private readonly Logger _log;
     private Action<object, object?>? _invoke;
 
@@ -31,9 +36,21 @@ public sealed class ControlBinding
 
     public bool IsBound => _invoke is not null;
 
+    /// <summary>True when the method receives the value of the control that calls it.</summary>
+    public bool TakesValue { get; private set; }
+
     /// <summary>Calls the method. Returns false, without calling, when unbound or the target object
     /// is removed; a call that throws is logged as an error and also returns false.</summary>
-    public bool Invoke()
+    public bool Invoke() => Call(Argument);
+
+    /// <summary>Calls the method with the control's value when it takes one, else as <see cref="Invoke()"/>.</summary>
+    public bool Invoke(float value) => TakesValue ? Call(value) : Call(Argument);
+
+    void IUiAction.Invoke() => Invoke();
+
+    void IUiValueAction.Invoke(float value) => Invoke(value);
+
+    private bool Call(object? argument)
     {
         if (_invoke is null || Target is null || Target.GameObject.IsRemoved)
         {
@@ -42,7 +59,7 @@ public sealed class ControlBinding
 
         try
         {
-            _invoke(Target, Argument);
+            _invoke(Target, argument);
             return true;
         }
         catch (Exception exception)
@@ -52,11 +69,12 @@ public sealed class ControlBinding
         }
     }
 
-    internal void Bind(Script target, Action<object, object?> invoke, object? argument)
+    internal void Bind(Script target, Action<object, object?> invoke, object? argument, bool takesValue = false)
     {
         Target = target;
         _invoke = invoke;
         Argument = argument;
+        TakesValue = takesValue;
     }
 
     public override string ToString() => Argument is null ? $"{TargetPath} {MethodName}()" : $"{TargetPath} {MethodName}({Argument})";

@@ -1,3 +1,7 @@
+using Ironstep.Engine.Audio;
+using Ironstep.Engine.Rendering;
+using Ironstep.Engine.UI;
+
 namespace Ironstep.Engine.Content;
 
 /// <summary>The engine's own components that content can name.</summary>
@@ -6,5 +10,22 @@ public static class EngineComponents
     public static void RegisterBuiltIns(ComponentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+
+        registry.Register<SpriteRenderer>();
+        registry.Register<RectangleRenderer>();
+        registry.Register<Animator>();
+        registry.Register<ParticleEmitter>();
+        registry.Register<Camera2D>();
+        registry.Register<CameraConfiner>();
+        registry.Register<CameraFollow>();
+
+        registry.Register<Canvas>();
+        registry.Register<UiRect>();
+        registry.Register<TextLabel>();
+        registry.Register<UiImage>();
+        registry.Register<Button>();
+        registry.Register<Slider>();
+
+        registry.Register<AudioSource>();
     }
 }

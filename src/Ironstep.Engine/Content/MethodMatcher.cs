@@ -25,7 +25,17 @@ internal static class MethodMatcher
                 continue;
             }
 
-            if (TryPick(componentTypes[i], methodName, argument, out var picked, out var value))
+            if (argument == ControlBinding.ValueArgument)
+            {
+                var takingValue = componentTypes[i].GetMethod(methodName, BindingFlags.Public | BindingFlags.Instance, new[] { typeof(float) });
+                if (takingValue is not null && Callable(takingValue))
+                {
+                    match = new MethodMatch(i, takingValue, null, TakesValue: true);
+                    error = null;
+                    return true;
+                }
+            }
+            else if (TryPick(componentTypes[i], methodName, argument, out var picked, out var value))
             {
                 match = new MethodMatch(i, picked, value);
                 error = null;
@@ -44,6 +54,12 @@ internal static class MethodMatcher
         }
 
         match = default;
+        if (argument == ControlBinding.ValueArgument)
+        {
+            error = $"no script on '{targetText}' has a public method '{methodName}' taking a float for '{ControlBinding.ValueArgument}'";
+            return false;
+        }
+
         error = (takesNothing, takesOne, argument) switch
         {
             (false, false, _) => $"no script on '{targetText}' has a public method '{methodName}'",

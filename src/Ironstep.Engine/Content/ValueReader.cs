@@ -73,7 +73,7 @@ internal sealed class ValueReader
             return ReadTemplate(node, label, file);
         }
 
-        if (type == typeof(ControlBinding))
+        if (type == typeof(ControlBinding) || type == typeof(UI.IUiAction) || type == typeof(UI.IUiValueAction))
         {
             return ReadBinding(node, label, origin);
         }

@@ -1,6 +1,8 @@
+using Ironstep.Engine.Content;
 namespace Ironstep.Engine.Rendering;
 
 /// <summary>One test of a transition. A plain content record.</summary>
+[ContentRecord]
 public sealed class AnimatorCondition
 {
     public string Parameter { get; set; } = "";

@@ -1,9 +1,11 @@
+using Ironstep.Engine.Content;
 namespace Ironstep.Engine.Rendering;
 
 /// <summary>
 /// An animation state machine: states, the transitions between them and the parameters they
 /// test. A plain content record; an <see cref="Animator"/> plays it.
 /// </summary>
+[ContentRecord]
 public sealed class AnimatorController
 {
     public string Name { get; set; } = "";

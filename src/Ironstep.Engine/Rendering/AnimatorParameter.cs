@@ -1,6 +1,8 @@
+using Ironstep.Engine.Content;
 namespace Ironstep.Engine.Rendering;
 
 /// <summary>A named value the controller's transitions test. A plain content record.</summary>
+[ContentRecord]
 public sealed class AnimatorParameter
 {
     public string Name { get; set; } = "";

@@ -1,8 +1,10 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Rendering.Art;
 
 namespace Ironstep.Engine.Rendering;
 
 /// <summary>A named state playing one clip; whether it loops comes from the clip. A plain content record.</summary>
+[ContentRecord]
 public sealed class AnimatorState
 {
     public string Name { get; set; } = "";

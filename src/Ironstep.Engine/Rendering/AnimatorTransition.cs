@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 namespace Ironstep.Engine.Rendering;
 
 /// <summary>
@@ -5,6 +6,7 @@ namespace Ironstep.Engine.Rendering;
 /// content record. Transitions from any state are tried first, then those of the current state,
 /// each group in the order given; the first that holds is taken.
 /// </summary>
+[ContentRecord]
 public sealed class AnimatorTransition
 {
     /// <summary>The <see cref="From"/> that means "whatever state is playing".</summary>

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Mathematics;
 
 namespace Ironstep.Engine.Rendering;
@@ -6,6 +7,7 @@ namespace Ironstep.Engine.Rendering;
 /// Colours over a 0..1 time, blended linearly per channel between neighbouring keys. Before the
 /// first key and after the last the end colours hold. Keys may come in any order; no keys is white.
 /// </summary>
+[ContentRecord]
 public sealed class Gradient
 {
     public Gradient()

@@ -1,4 +1,5 @@
 using Ironstep.Engine.Content;
+using Ironstep.Engine.UI;
 using Ironstep.Tests.Content.Fixtures;
 
 namespace Ironstep.Tests.Content;
@@ -36,6 +37,47 @@ public sealed class BindingTests
         Assert.True(onPress.Invoke());
 
         Assert.Equal(expectedCall, runtime.FindByPath("Panel")!.GetComponent<TestSwitchboard>()!.LastCall);
+    }
+
+    [Fact]
+    public void Buttons_and_sliders_call_their_bindings_and_a_slider_passes_its_value()
+    {
+        using var folder = new ContentFolder();
+        folder.Scene("""
+            scene: Options
+            index: 1
+            objects:
+              - name: Canvas
+                components:
+                  - type: Canvas
+                children:
+                  - name: Pause
+                    components:
+                      - type: Button
+                        onPress: { target: /Panel, call: Ping }
+                        onRelease: { target: /Panel, call: SetLevel, arg: 4 }
+                  - name: Music
+                    components:
+                      - type: Slider
+                        minValue: -80
+                        maxValue: 0
+                        onValueChanged: { target: /Panel, call: SetVolume, arg: $value }
+              - name: Panel
+                components:
+                  - type: TestSwitchboard
+            """);
+        var runtime = folder.Start("Options").Runtime;
+        var board = runtime.FindByPath("Panel")!.GetComponent<TestSwitchboard>()!;
+        var button = runtime.FindByPath("Canvas/Pause")!.GetComponent<Button>()!;
+        var slider = runtime.FindByPath("Canvas/Music")!.GetComponent<Slider>()!;
+
+        button.OnPress!.Invoke();
+        Assert.Equal(1, board.Pings);
+        button.OnRelease!.Invoke();
+        Assert.Equal("SetLevel(4)", board.LastCall);
+
+        slider.Value = -20f;
+        Assert.Equal("SetVolume(-20)", board.LastCall);
     }
 
     [Fact]
