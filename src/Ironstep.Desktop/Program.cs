@@ -1,4 +1,8 @@
+using Ironstep.Engine;
 using Ironstep.Engine.Hosting;
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Services;
+using Ironstep.Game;
 
 namespace Ironstep.Desktop;
 
@@ -19,6 +23,30 @@ internal static class Program
             return 0;
         }
 
-        return 0;
+        var log = new Logger(options.LogLevel ?? LogLevel.Info);
+        GameAssets assets;
+        try
+        {
+            assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
+        }
+        catch (Exception exception) when (GameAssets.IsContentError(exception))
+        {
+            Console.Error.WriteLine($"Ironstep: the content has errors:{Environment.NewLine}{exception.Message}");
+            return 1;
+        }
+
+        var settings = SettingsStore.OpenDefault(log);
+        var runtime = assets.CreateRuntime(log, options.Seed ?? Environment.TickCount, settings);
+        var scene = options.Scene ?? GameScenes.Start;
+        if (!runtime.Scenes.TryResolve(scene, out var start))
+        {
+            Console.Error.WriteLine($"Ironstep: there is no scene '{scene}'");
+            return 2;
+        }
+
+        runtime.LoadScene(start.Index);
+        return options.Headless
+            ? HeadlessRun.Run(runtime, options, log)
+            : DesktopWindow.Run(runtime, assets, options, log);
     }
 }

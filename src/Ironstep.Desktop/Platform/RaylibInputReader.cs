@@ -42,7 +42,7 @@ internal sealed class RaylibInputReader
         (EngineKey.F12, KeyboardKey.F12),
     };
 
-    public void Read(InputState input, VirtualScreen screen)
+    public void Read(InputState input, WindowLayout screen)
     {
         var pad = Raylib.IsGamepadAvailable(Pad);
         var stickX = pad ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) : 0f;

@@ -6,10 +6,10 @@ namespace Ironstep.Desktop.Platform;
 /// The game draws at 640 x 360 and is shown scaled by a whole number, centred, with bars around
 /// it, so pixels stay square and crisp at any window size.
 /// </summary>
-internal readonly record struct VirtualScreen(int WindowWidth, int WindowHeight)
+internal readonly record struct WindowLayout(int WindowWidth, int WindowHeight)
 {
-    public const int Width = 640;
-    public const int Height = 360;
+    public const int Width = Engine.Rendering.VirtualScreen.Width;
+    public const int Height = Engine.Rendering.VirtualScreen.Height;
 
     public int Scale => Math.Max(1, Math.Min(WindowWidth / Width, WindowHeight / Height));
 

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using Ironstep.Desktop.Platform;
+using Ironstep.Engine;
+using Ironstep.Engine.Hosting;
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Rendering;
+using Ironstep.Game;
+using Raylib_cs;
+
+namespace Ironstep.Desktop;
+
+/// <summary>The game in a real window: input, the frame, sound and drawing, until the window closes.</summary>
+internal static class DesktopWindow
+{
+    private const string Title = "Ironstep";
+
+    public static int Run(GameRuntime runtime, GameAssets assets, LaunchOptions options, Logger log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var (width, height) = InitialWindowSize();
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("could not open a window");
+            return 1;
+        }
+
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // Vsync paces the loop on a real display; the cap only matters where it does not (no GPU).
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+
+        using var atlas = new AtlasTexture(assets.Atlas);
+        using var sound = new RaylibSoundOutput(runtime.Audio, log);
+        var target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        var renderer = new RaylibRenderer(atlas);
+        var input = new RaylibInputReader();
+        var list = new RenderList();
+        var frameTimer = new Stopwatch();
+        double frameMilliseconds = 0;
+        var frames = 0;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            frameTimer.Restart();
+            HandleFullscreenKeys();
+            var screen = new WindowLayout(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            input.Read(runtime.Input, screen);
+            if (!Raylib.IsWindowFocused())
+            {
+                runtime.Input.ReleaseAll();
+            }
+
+            runtime.RunFrame(Raylib.GetFrameTime());
+            sound.Pump();
+            SceneRenderer.Build(runtime, list);
+
+            Raylib.BeginTextureMode(target);
+            renderer.Draw(list);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.DrawTexturePro(
+                target.Texture,
+                new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height),
+                new Rectangle(screen.OffsetX, screen.OffsetY, VirtualScreen.Width * screen.Scale, VirtualScreen.Height * screen.Scale),
+                System.Numerics.Vector2.Zero,
+                0f,
+                Color.White);
+
+            frames++;
+            var last = options.Frames is { } limit && frames >= limit;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path, log);
+            }
+
+            // Measured before the end of drawing, which waits for the display's pace.
+            frameMilliseconds += frameTimer.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        runtime.FlushSettings();
+        log.Info($"{frames} frames drawn, {frameMilliseconds / Math.Max(1, frames):0.00} ms of work per frame on average");
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+        return log.ErrorCount == 0 ? 0 : 1;
+    }
+
+    private static (int Width, int Height) InitialWindowSize()
+    {
+        // Twice the virtual screen suits most displays; the player can resize freely.
+        return (VirtualScreen.Width * 2, VirtualScreen.Height * 2);
+    }
+
+    private static void HandleFullscreenKeys()
+    {
+        var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static void SaveScreenshot(string path, Logger log)
+    {
+        var full = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            log.Info($"screenshot written to {full}");
+        }
+        else
+        {
+            log.Error($"could not write the screenshot to {full}");
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using System.Text.Json;
+using Ironstep.Engine;
+using Ironstep.Engine.Hosting;
+using Ironstep.Engine.Logging;
+
+namespace Ironstep.Desktop;
+
+/// <summary>The simulation without a window, at 60 frames a second of game time, as fast as it runs.</summary>
+internal static class HeadlessRun
+{
+    public const int DefaultFrames = 600;
+
+    public static int Run(GameRuntime runtime, LaunchOptions options, Logger log)
+    {
+        var host = new HeadlessHost(runtime, 1f / 60f);
+        var frames = options.Frames ?? DefaultFrames;
+        host.Step(frames);
+        runtime.FlushSettings();
+
+        var summary = new Dictionary<string, object>
+        {
+            ["scene"] = runtime.ActiveScene.Name,
+            ["frames"] = frames,
+            ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
+            ["objects"] = runtime.LiveObjectCount,
+            ["errors"] = log.ErrorCount,
+        };
+        Console.WriteLine(JsonSerializer.Serialize(summary));
+        return log.ErrorCount == 0 ? 0 : 1;
+    }
+}

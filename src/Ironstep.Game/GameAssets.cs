@@ -1,0 +1,66 @@
+using Ironstep.Engine;
+using Ironstep.Engine.Audio.Synthesis;
+using Ironstep.Engine.Content;
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Rendering.Art;
+using Ironstep.Engine.Services;
+
+namespace Ironstep.Game;
+
+/// <summary>
+/// Everything the game loads from content at start-up: the sprite atlas, the synthesized sounds,
+/// and the scenes and templates that use them. Loaded once; runtimes are made from it.
+/// </summary>
+public sealed class GameAssets
+{
+    private GameAssets(string contentRoot, SpriteAtlas atlas, SoundLibrary sounds, ContentLibrary content)
+    {
+        ContentRoot = contentRoot;
+        Atlas = atlas;
+        Sounds = sounds;
+        Content = content;
+    }
+
+    public string ContentRoot { get; }
+
+    public SpriteAtlas Atlas { get; }
+
+    public SoundLibrary Sounds { get; }
+
+    public ContentLibrary Content { get; }
+
+    /// <summary>The content folder shipped beside the program.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Loads all content. Bad content throws one of the content exceptions, whose
+    /// message lists every problem with its file and line.</summary>
+    public static GameAssets Load(string contentRoot, Logger log)
+    {
+        var art = ArtLoader.LoadDirectory(Path.Combine(contentRoot, "art"), "content/art");
+        var atlas = AtlasBuilder.Build(art);
+        var sounds = SoundLibrary.LoadAll(contentRoot, log);
+
+        var registry = new ComponentRegistry();
+        EngineComponents.RegisterBuiltIns(registry);
+        GameComponents.Register(registry);
+        registry.RegisterAsset<SpriteFrame>(name => atlas.TryGetFrame(name, out var frame) ? frame : null);
+        registry.RegisterAsset<AnimationClip>(name => atlas.TryGetAnimation(name, out var clip) ? clip : null);
+        registry.RegisterAsset<SoundClip>(name => sounds.TryGet(name, out var clip) ? clip : null);
+
+        var content = ContentLibrary.Load(contentRoot, registry, log);
+        return new GameAssets(contentRoot, atlas, sounds, content);
+    }
+
+    /// <summary>True for the exceptions that mean "the content is wrong", as opposed to a bug.</summary>
+    public static bool IsContentError(Exception exception) =>
+        exception is ContentException or ArtContentException or SoundContentException;
+
+    public GameRuntime CreateRuntime(Logger log, int seed, SettingsStore? settings = null) => new(new RuntimeOptions
+    {
+        Log = log,
+        Seed = seed,
+        Scenes = Content.Scenes,
+        Layers = Content.CreateLayers(),
+        Settings = settings,
+    });
+}
