@@ -128,7 +128,7 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Metres per second. Static bodies ignore it. The solver moves a body at most 2 m per
+    /// <summary>Metres per second, of the centre of mass. Static bodies ignore it. The solver moves a body at most 2 m per
     /// step, so speeds above 100 m/s are cut to that.</summary>
     public Vector2 Velocity
     {
