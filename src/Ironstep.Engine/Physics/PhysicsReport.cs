@@ -17,7 +17,7 @@ internal readonly record struct PhysicsReport(
 {
     public int CompareTo(PhysicsReport other)
     {
-        var kind = Kind.CompareTo(other.Kind);
+        var kind = ((int)Kind).CompareTo((int)other.Kind);
         return kind != 0 ? kind : ColliderPair.Compare(Pair, other.Pair);
     }
 }
