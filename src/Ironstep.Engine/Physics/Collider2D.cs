@@ -33,7 +33,7 @@ public abstract class Collider2D : Component
             if (_isTrigger != value)
             {
                 _isTrigger = value;
-                ShapeDirty = true;
+                MarkShapeDirty();
             }
         }
     }
@@ -117,7 +117,16 @@ public abstract class Collider2D : Component
         if (!field.Equals(value))
         {
             field = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
+        }
+    }
+
+    private void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        if (IsAttached)
+        {
+            GameObject.Runtime?.Physics.ShapeChanged();
         }
     }
 

@@ -2,7 +2,7 @@ namespace Ironstep.Engine.Physics;
 
 /// <summary>Two colliders in contact, the older one (lower serial) first, so a pair has one identity.
 /// Comparable by itself so sorting lists of pairs needs no comparer object (which would allocate).</summary>
-internal readonly struct ColliderPair : IComparable<ColliderPair>
+internal readonly struct ColliderPair : IComparable<ColliderPair>, IEquatable<ColliderPair>
 {
     private ColliderPair(Collider2D first, Collider2D second)
     {
@@ -23,4 +23,10 @@ internal readonly struct ColliderPair : IComparable<ColliderPair>
     }
 
     public int CompareTo(ColliderPair other) => Compare(this, other);
+
+    public bool Equals(ColliderPair other) => First == other.First && Second == other.Second;
+
+    public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(First.Serial, Second.Serial);
 }

@@ -41,7 +41,9 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     private readonly List<PhysicsReport> _reports = new();
     private readonly List<PhysicsReport> _begins = new();
-    private readonly QueryReportFixtureDelegate _collectTriggerOverlap;
+    private readonly BroadphaseDelegate _libraryPairsShapes;
+    private readonly List<ColliderPair> _triggerCandidates = new();
+    private readonly HashSet<ColliderPair> _triggerCandidateSet = new();
     private readonly QueryReportFixtureDelegate _collectCircleOverlap;
     private readonly BroadPhaseRayCastCallback _testRayAgainstProxy;
     private List<ColliderPair> _triggerPairs = new();
@@ -50,10 +52,11 @@ public sealed class PhysicsWorld
     private List<ColliderPair> _nextSolidPairs = new();
     private long _lastSerial;
     private bool _attachmentsDirty;
+    private bool _transformsMoved;
+    private bool _shapesChanged;
     private bool _dispatching;
 
     // State of the query running now; queries never nest.
-    private Collider2D? _queryCollider;
     private ShapeGeometry _queryShape;
     private LayerMask _queryMask;
     private bool _queryIncludesTriggers;
@@ -70,7 +73,8 @@ public sealed class PhysicsWorld
         Layers = layers;
         _world = new World(new AetherVector2(0f, -9.81f));
         _world.ContactManager.BeginContact = RecordContactBegin;
-        _collectTriggerOverlap = CollectTriggerOverlap;
+        _libraryPairsShapes = _world.ContactManager.OnBroadphaseCollision;
+        _world.ContactManager.OnBroadphaseCollision = OnShapesNear;
         _collectCircleOverlap = CollectCircleOverlap;
         _testRayAgainstProxy = TestRayAgainstProxy;
     }
@@ -199,9 +203,20 @@ public sealed class PhysicsWorld
             || _solidPairs.BinarySearch(pair) >= 0;
     }
 
+    /// <summary>Some transform in the game changed; the next sync looks for the ones physics cares about.</summary>
+    internal void TransformMoved() => _transformsMoved = true;
+
+    internal void ShapeChanged() => _shapesChanged = true;
+
     /// <summary>Brings the bodies and fixtures in line with transforms and collider settings that changed.</summary>
     internal void SyncTransforms()
     {
+        if (!_transformsMoved && !_shapesChanged && !_attachmentsDirty)
+        {
+            return;
+        }
+
+        _shapesChanged = false;
         foreach (var rigidbody in _bodies)
         {
             if (rigidbody.Transform.PhysicsDirty && rigidbody.Body is { } body)
@@ -294,6 +309,7 @@ public sealed class PhysicsWorld
 
     private void ClearTransformFlags()
     {
+        _transformsMoved = false;
         foreach (var rigidbody in _bodies)
         {
             rigidbody.Transform.PhysicsDirty = false;
@@ -305,52 +321,70 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The library's broad phase names every pair of shapes that come near each other; solid pairs
+    /// go on to the library, pairs with a trigger are kept here while they stay near, and their
+    /// outlines decide which overlap. The library's own trigger contacts would allocate every step.
+    /// </summary>
+    private void OnShapesNear(int proxyA, int proxyB)
+    {
+        var broadPhase = _world.ContactManager.BroadPhase;
+        var a = broadPhase.GetProxy(proxyA).Fixture;
+        var b = broadPhase.GetProxy(proxyB).Fixture;
+        if (!a.IsSensor && !b.IsSensor)
+        {
+            _libraryPairsShapes(proxyA, proxyB);
+            return;
+        }
+
+        if (a.Body != b.Body && a.Tag is Collider2D first && b.Tag is Collider2D second)
+        {
+            var pair = ColliderPair.Of(first, second);
+            if (_triggerCandidateSet.Add(pair))
+            {
+                _triggerCandidates.Add(pair);
+            }
+        }
+    }
+
     private void GatherTriggerPairs()
     {
         _nextTriggerPairs.Clear();
-        foreach (var collider in _colliders)
+        var write = 0;
+        for (var read = 0; read < _triggerCandidates.Count; read++)
         {
-            if (collider.Fixture is not { IsSensor: true, Body.Enabled: true })
+            var pair = _triggerCandidates[read];
+            if (!StillNear(pair))
             {
+                _triggerCandidateSet.Remove(pair);
                 continue;
             }
 
-            _queryCollider = collider;
-            _queryShape = collider.WorldShape();
-            var area = ToAabb(_queryShape.Bounds);
-            _world.QueryAABB(_collectTriggerOverlap, ref area);
+            _triggerCandidates[write++] = pair;
+            var first = pair.First;
+            var second = pair.Second;
+            var bothStatic = first.Fixture!.Body.BodyType == BodyType.Static && second.Fixture!.Body.BodyType == BodyType.Static;
+            if (!bothStatic && Layers.Collides(first.Layer, second.Layer) && first.WorldShape().Overlaps(second.WorldShape()))
+            {
+                _nextTriggerPairs.Add(pair);
+            }
         }
 
-        _queryCollider = null;
+        _triggerCandidates.RemoveRange(write, _triggerCandidates.Count - write);
         _nextTriggerPairs.Sort();
     }
 
-    private bool CollectTriggerOverlap(Fixture fixture)
+    /// <summary>Both still in the simulation as a trigger pair on two bodies, their broad-phase boxes overlapping.</summary>
+    private bool StillNear(ColliderPair pair)
     {
-        var trigger = _queryCollider!;
-        var triggerBody = trigger.Fixture!.Body;
-        if (fixture.Tag is not Collider2D other || other == trigger || fixture.Body == triggerBody)
+        if (pair.First.Fixture is not { ProxyCount: > 0 } a || pair.Second.Fixture is not { ProxyCount: > 0 } b)
         {
-            return true;
+            return false;
         }
 
-        // Two triggers find each other; the older one keeps the pair.
-        if (fixture.IsSensor && other.Serial < trigger.Serial)
-        {
-            return true;
-        }
-
-        if (fixture.Body.BodyType == BodyType.Static && triggerBody.BodyType == BodyType.Static)
-        {
-            return true;
-        }
-
-        if (Layers.Collides(trigger.Layer, other.Layer) && _queryShape.Overlaps(other.WorldShape()))
-        {
-            _nextTriggerPairs.Add(ColliderPair.Of(trigger, other));
-        }
-
-        return true;
+        return a.Body != b.Body
+            && (a.IsSensor || b.IsSensor)
+            && _world.ContactManager.BroadPhase.TestOverlap(a.Proxies[0].ProxyId, b.Proxies[0].ProxyId);
     }
 
     private void GatherSolidPairs()
@@ -359,7 +393,8 @@ public sealed class PhysicsWorld
         var head = _world.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
-            if (contact.IsTouching && contact.Enabled && contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
+            if (contact.IsTouching && contact.Enabled && !contact.FixtureA.IsSensor && !contact.FixtureB.IsSensor
+                && contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
             {
                 _nextSolidPairs.Add(ColliderPair.Of(a, b));
             }
@@ -795,10 +830,9 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // Triggers are found by their own overlap search, so the library never pairs them.
         var layer = collider.Layer;
         var category = (Category)(int)(1u << layer);
-        var collidesWith = fixture.IsSensor ? Category.None : (Category)(int)Layers.CollisionMaskOf(layer);
+        var collidesWith = (Category)(int)Layers.CollisionMaskOf(layer);
         if (fixture.CollisionCategories != category)
         {
             fixture.CollisionCategories = category;
