@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ironstep.Engine.Physics;
@@ -29,4 +30,6 @@ internal static class PhysicsMath
     }
 
     public static Vector2 Perpendicular(Vector2 value) => new(-value.Y, value.X);
+
+    public static AABB ToAabb(Bounds2D bounds) => new(ToAether(bounds.Min), ToAether(bounds.Max));
 }

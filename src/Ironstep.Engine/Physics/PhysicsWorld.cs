@@ -1,10 +1,7 @@
-using System.Numerics;
 using Ironstep.Engine.Scenes;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Transform = Ironstep.Engine.Scenes.Transform;
 using Vector2 = System.Numerics.Vector2;
@@ -37,46 +34,22 @@ public sealed class PhysicsWorld
     public const float MaxRayDistance = 10_000f;
 
     private readonly World _world;
+    private readonly ContactReports _contacts;
+    private readonly PhysicsQueries _queries;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
-    private readonly List<PhysicsReport> _reports = new();
-    private readonly List<PhysicsReport> _begins = new();
-    private readonly BroadphaseDelegate _libraryPairsShapes;
-    private readonly List<ColliderPair> _triggerCandidates = new();
-    private readonly HashSet<ColliderPair> _triggerCandidateSet = new();
-    private readonly QueryReportFixtureDelegate _collectCircleOverlap;
-    private readonly BroadPhaseRayCastCallback _testRayAgainstProxy;
-    private List<ColliderPair> _triggerPairs = new();
-    private List<ColliderPair> _nextTriggerPairs = new();
-    private List<ColliderPair> _solidPairs = new();
-    private List<ColliderPair> _nextSolidPairs = new();
     private long _lastSerial;
     private bool _attachmentsDirty;
     private bool _transformsMoved;
     private bool _shapesChanged;
-    private bool _dispatching;
-
-    // State of the query running now; queries never nest.
-    private ShapeGeometry _queryShape;
-    private LayerMask _queryMask;
-    private bool _queryIncludesTriggers;
-    private List<Collider2D>? _queryResults;
-    private Collider2D? _queryBest;
-    private Vector2 _rayOrigin;
-    private Vector2 _rayDelta;
-    private float _rayBestFraction;
-    private Vector2 _rayBestNormal;
 
     internal PhysicsWorld(GameRuntime runtime, PhysicsLayers layers)
     {
         Runtime = runtime;
         Layers = layers;
         _world = new World(new AetherVector2(0f, -9.81f));
-        _world.ContactManager.BeginContact = RecordContactBegin;
-        _libraryPairsShapes = _world.ContactManager.OnBroadphaseCollision;
-        _world.ContactManager.OnBroadphaseCollision = OnShapesNear;
-        _collectCircleOverlap = CollectCircleOverlap;
-        _testRayAgainstProxy = TestRayAgainstProxy;
+        _contacts = new ContactReports(_world, layers, runtime);
+        _queries = new PhysicsQueries(_world, layers);
     }
 
     public PhysicsLayers Layers { get; }
@@ -107,25 +80,31 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// The collider on one of <paramref name="mask"/>'s layers overlapping the circle (touching the
-    /// edge counts), the oldest if several do; null if none. Triggers count unless excluded.
+    /// edge counts), the oldest if several do; null if none. Triggers count unless excluded. Sees
+    /// transforms as they are now, moved since the last step or not.
     /// </summary>
     public Collider2D? OverlapCircle(Vector2 centre, float radius, LayerMask mask, bool includeTriggers = true)
     {
-        RunCircleOverlap(centre, radius, mask, includeTriggers, null);
-        var found = _queryBest;
-        _queryBest = null;
-        return found;
+        if (!IsValidCircle(centre, radius))
+        {
+            return null;
+        }
+
+        SyncTransforms();
+        return _queries.OverlapCircle(centre, radius, mask, includeTriggers);
     }
 
     /// <summary>Adds every collider overlapping the circle to <paramref name="results"/>, oldest first;
     /// returns how many it added.</summary>
     public int OverlapCircleAll(Vector2 centre, float radius, LayerMask mask, List<Collider2D> results, bool includeTriggers = true)
     {
-        var start = results.Count;
-        RunCircleOverlap(centre, radius, mask, includeTriggers, results);
-        var added = results.Count - start;
-        ColliderSerialOrder.SortRange(results, start, added);
-        return added;
+        if (!IsValidCircle(centre, radius))
+        {
+            return 0;
+        }
+
+        SyncTransforms();
+        return _queries.OverlapCircleAll(centre, radius, mask, results, includeTriggers);
     }
 
     /// <summary>
@@ -143,65 +122,32 @@ public sealed class PhysicsWorld
         }
 
         SyncTransforms();
-        distance = Math.Min(distance, MaxRayDistance);
-        var unit = direction / length;
-        _rayOrigin = origin;
-        _rayDelta = unit * distance;
-        _queryMask = mask;
-        _queryIncludesTriggers = includeTriggers;
-        _queryBest = null;
-        _rayBestFraction = float.MaxValue;
-        var input = new RayCastInput
-        {
-            Point1 = PhysicsMath.ToAether(origin),
-            Point2 = PhysicsMath.ToAether(origin + _rayDelta),
-            MaxFraction = 1f,
-        };
-        _world.ContactManager.BroadPhase.RayCast(_testRayAgainstProxy, ref input);
-
-        var hit = _queryBest;
-        _queryBest = null;
-        if (hit is null)
-        {
-            return default;
-        }
-
-        return new RaycastHit2D(hit, origin + (_rayDelta * _rayBestFraction), _rayBestNormal, distance * _rayBestFraction, _rayBestFraction);
+        return _queries.Raycast(origin, direction / length, Math.Min(distance, MaxRayDistance), mask, includeTriggers);
     }
+
+    private static bool IsValidCircle(Vector2 centre, float radius) =>
+        radius >= 0f && float.IsFinite(radius) && float.IsFinite(centre.X) && float.IsFinite(centre.Y);
 
     // ---------------------------------------------------------------- the step
 
     /// <summary>One fixed step: move bodies, then report the contacts of the step.</summary>
     internal void Step(float deltaTime)
     {
-        if (_dispatching)
+        if (_contacts.Dispatching)
         {
             return;
         }
 
         SyncTransforms();
         PrepareBodies(deltaTime);
-        _begins.Clear();
+        _contacts.BeginStep();
         _world.Step(deltaTime);
         WriteBack();
-        GatherTriggerPairs();
-        GatherSolidPairs();
-        CompareContacts();
-        Dispatch();
+        _contacts.Gather();
+        _contacts.Dispatch();
     }
 
-    /// <summary>Touching as of the last step, as its reports told it.</summary>
-    internal bool AreTouching(Collider2D a, Collider2D b)
-    {
-        if (a == b)
-        {
-            return false;
-        }
-
-        var pair = ColliderPair.Of(a, b);
-        return _triggerPairs.BinarySearch(pair) >= 0
-            || _solidPairs.BinarySearch(pair) >= 0;
-    }
+    internal bool AreTouching(Collider2D a, Collider2D b) => _contacts.AreTouching(a, b);
 
     /// <summary>Some transform in the game changed; the next sync looks for the ones physics cares about.</summary>
     internal void TransformMoved() => _transformsMoved = true;
@@ -318,266 +264,6 @@ public sealed class PhysicsWorld
         foreach (var collider in _colliders)
         {
             collider.Transform.PhysicsDirty = false;
-        }
-    }
-
-    /// <summary>
-    /// The library's broad phase names every pair of shapes that come near each other; solid pairs
-    /// go on to the library, pairs with a trigger are kept here while they stay near, and their
-    /// outlines decide which overlap. The library's own trigger contacts would allocate every step.
-    /// </summary>
-    private void OnShapesNear(int proxyA, int proxyB)
-    {
-        var broadPhase = _world.ContactManager.BroadPhase;
-        var a = broadPhase.GetProxy(proxyA).Fixture;
-        var b = broadPhase.GetProxy(proxyB).Fixture;
-        if (!a.IsSensor && !b.IsSensor)
-        {
-            _libraryPairsShapes(proxyA, proxyB);
-            return;
-        }
-
-        if (a.Body != b.Body && a.Tag is Collider2D first && b.Tag is Collider2D second)
-        {
-            var pair = ColliderPair.Of(first, second);
-            if (_triggerCandidateSet.Add(pair))
-            {
-                _triggerCandidates.Add(pair);
-            }
-        }
-    }
-
-    private void GatherTriggerPairs()
-    {
-        _nextTriggerPairs.Clear();
-        var write = 0;
-        for (var read = 0; read < _triggerCandidates.Count; read++)
-        {
-            var pair = _triggerCandidates[read];
-            if (!StillNear(pair))
-            {
-                _triggerCandidateSet.Remove(pair);
-                continue;
-            }
-
-            _triggerCandidates[write++] = pair;
-            var first = pair.First;
-            var second = pair.Second;
-            var bothStatic = first.Fixture!.Body.BodyType == BodyType.Static && second.Fixture!.Body.BodyType == BodyType.Static;
-            if (!bothStatic && Layers.Collides(first.Layer, second.Layer) && first.WorldShape().Overlaps(second.WorldShape()))
-            {
-                _nextTriggerPairs.Add(pair);
-            }
-        }
-
-        _triggerCandidates.RemoveRange(write, _triggerCandidates.Count - write);
-        _nextTriggerPairs.Sort();
-    }
-
-    /// <summary>Both still in the simulation as a trigger pair on two bodies, their broad-phase boxes overlapping.</summary>
-    private bool StillNear(ColliderPair pair)
-    {
-        if (pair.First.Fixture is not { ProxyCount: > 0 } a || pair.Second.Fixture is not { ProxyCount: > 0 } b)
-        {
-            return false;
-        }
-
-        return a.Body != b.Body
-            && (a.IsSensor || b.IsSensor)
-            && _world.ContactManager.BroadPhase.TestOverlap(a.Proxies[0].ProxyId, b.Proxies[0].ProxyId);
-    }
-
-    private void GatherSolidPairs()
-    {
-        _nextSolidPairs.Clear();
-        var head = _world.ContactList;
-        for (var contact = head.Next; contact != head; contact = contact.Next)
-        {
-            if (contact.IsTouching && contact.Enabled && !contact.FixtureA.IsSensor && !contact.FixtureB.IsSensor
-                && contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
-            {
-                _nextSolidPairs.Add(ColliderPair.Of(a, b));
-            }
-        }
-
-        _nextSolidPairs.Sort();
-    }
-
-    /// <summary>Turns the difference between the last step's contacts and this step's into reports.</summary>
-    private void CompareContacts()
-    {
-        var before = _triggerPairs;
-        var now = _nextTriggerPairs;
-        int i = 0, j = 0;
-        while (i < before.Count || j < now.Count)
-        {
-            var order = i == before.Count ? 1 : j == now.Count ? -1 : ColliderPair.Compare(before[i], now[j]);
-            if (order < 0)
-            {
-                _reports.Add(new PhysicsReport(PhysicsReportKind.TriggerLeave, before[i++]));
-            }
-            else if (order > 0)
-            {
-                _reports.Add(new PhysicsReport(PhysicsReportKind.TriggerEnter, now[j++]));
-            }
-            else
-            {
-                _reports.Add(new PhysicsReport(PhysicsReportKind.TriggerStay, now[j++]));
-                i++;
-            }
-        }
-
-        i = 0;
-        for (j = 0; j < _nextSolidPairs.Count; j++)
-        {
-            var pair = _nextSolidPairs[j];
-            while (i < _solidPairs.Count && ColliderPair.Compare(_solidPairs[i], pair) < 0)
-            {
-                i++;
-            }
-
-            if (i == _solidPairs.Count || ColliderPair.Compare(_solidPairs[i], pair) != 0)
-            {
-                _reports.Add(DescribeBegin(pair));
-            }
-        }
-
-        (_triggerPairs, _nextTriggerPairs) = (_nextTriggerPairs, _triggerPairs);
-        (_solidPairs, _nextSolidPairs) = (_nextSolidPairs, _solidPairs);
-        _reports.Sort();
-    }
-
-    private PhysicsReport DescribeBegin(ColliderPair pair)
-    {
-        for (var k = _begins.Count - 1; k >= 0; k--)
-        {
-            var begin = _begins[k];
-            if (begin.Pair.First == pair.First && begin.Pair.Second == pair.Second)
-            {
-                return begin;
-            }
-        }
-
-        // Met without the library announcing it (as when a fixture was rebuilt): describe it as it is now.
-        var first = pair.First.Fixture!.Body;
-        var second = pair.Second.Fixture!.Body;
-        var normal = Vector2.Normalize(Centre(pair.Second) - Centre(pair.First));
-        return new PhysicsReport(
-            PhysicsReportKind.CollisionBegin,
-            pair,
-            float.IsFinite(normal.X) ? normal : Vector2.UnitY,
-            (Centre(pair.First) + Centre(pair.Second)) * 0.5f,
-            PhysicsMath.ToEngine(first.LinearVelocity),
-            PhysicsMath.ToEngine(second.LinearVelocity));
-
-        static Vector2 Centre(Collider2D collider) => collider.WorldShape().Centre;
-    }
-
-    /// <summary>Called by the library inside its step: only notes what it saw.</summary>
-    private bool RecordContactBegin(Contact contact)
-    {
-        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
-        {
-            return true;
-        }
-
-        contact.GetWorldManifold(out var normal, out var points);
-        var point = contact.Manifold.PointCount > 1 ? (points[0] + points[1]) * 0.5f : points[0];
-        var velocityA = PhysicsMath.ToEngine(contact.FixtureA.Body.LinearVelocity);
-        var velocityB = PhysicsMath.ToEngine(contact.FixtureB.Body.LinearVelocity);
-        var pair = ColliderPair.Of(a, b);
-        var aFirst = pair.First == a;
-        _begins.Add(new PhysicsReport(
-            PhysicsReportKind.CollisionBegin,
-            pair,
-            aFirst ? PhysicsMath.ToEngine(normal) : -PhysicsMath.ToEngine(normal),
-            PhysicsMath.ToEngine(point),
-            aFirst ? velocityA : velocityB,
-            aFirst ? velocityB : velocityA));
-        return true;
-    }
-
-    private void Dispatch()
-    {
-        _dispatching = true;
-        try
-        {
-            for (var i = 0; i < _reports.Count; i++)
-            {
-                var report = _reports[i];
-                var first = report.Pair.First;
-                var second = report.Pair.Second;
-                if (report.Kind == PhysicsReportKind.CollisionBegin)
-                {
-                    var relative = report.FirstVelocity - report.SecondVelocity;
-                    DeliverCollision(first, new Collision2D(first, second, -report.Normal, report.Point, relative));
-                    DeliverCollision(second, new Collision2D(second, first, report.Normal, report.Point, -relative));
-                }
-                else
-                {
-                    var phase = report.Kind switch
-                    {
-                        PhysicsReportKind.TriggerEnter => TriggerPhase.Enter,
-                        PhysicsReportKind.TriggerStay => TriggerPhase.Stay,
-                        _ => TriggerPhase.Leave,
-                    };
-                    DeliverTrigger(first, phase, second);
-                    DeliverTrigger(second, phase, first);
-                }
-            }
-        }
-        finally
-        {
-            _reports.Clear();
-            _dispatching = false;
-        }
-    }
-
-    private void DeliverTrigger(Collider2D receiver, TriggerPhase phase, Collider2D other)
-    {
-        var own = receiver.GameObject;
-        DeliverTrigger(own, phase, other);
-        var carrier = receiver.AttachedRigidbody?.GameObject;
-        if (carrier is not null && carrier != own)
-        {
-            DeliverTrigger(carrier, phase, other);
-        }
-    }
-
-    private void DeliverTrigger(GameObject gameObject, TriggerPhase phase, Collider2D other)
-    {
-        var components = gameObject.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is Script script)
-            {
-                Runtime.InvokeTrigger(script, phase, other);
-            }
-        }
-    }
-
-    private void DeliverCollision(Collider2D receiver, Collision2D collision)
-    {
-        var own = receiver.GameObject;
-        DeliverCollision(own, collision);
-        var carrier = receiver.AttachedRigidbody?.GameObject;
-        if (carrier is not null && carrier != own)
-        {
-            DeliverCollision(carrier, collision);
-        }
-    }
-
-    private void DeliverCollision(GameObject gameObject, Collision2D collision)
-    {
-        var components = gameObject.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is Script script)
-            {
-                Runtime.InvokeCollision(script, collision);
-            }
         }
     }
 
@@ -867,78 +553,4 @@ public sealed class PhysicsWorld
             Wake(edge.Other);
         }
     }
-
-    // ---------------------------------------------------------------- query plumbing
-
-    private void RunCircleOverlap(Vector2 centre, float radius, LayerMask mask, bool includeTriggers, List<Collider2D>? results)
-    {
-        _queryBest = null;
-        if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
-        {
-            return;
-        }
-
-        SyncTransforms();
-        _queryShape = new ShapeGeometry(ShapeKind.Circle, centre, Vector2.UnitX, Vector2.Zero, radius);
-        _queryMask = mask;
-        _queryIncludesTriggers = includeTriggers;
-        _queryResults = results;
-        var area = ToAabb(_queryShape.Bounds);
-        _world.QueryAABB(_collectCircleOverlap, ref area);
-        _queryResults = null;
-    }
-
-    private bool CollectCircleOverlap(Fixture fixture)
-    {
-        if (fixture.Tag is not Collider2D collider || !_queryMask.Contains(collider.Layer) || (fixture.IsSensor && !_queryIncludesTriggers))
-        {
-            return true;
-        }
-
-        if (!_queryShape.Overlaps(collider.WorldShape()))
-        {
-            return true;
-        }
-
-        _queryResults?.Add(collider);
-        if (_queryBest is null || collider.Serial < _queryBest.Serial)
-        {
-            _queryBest = collider;
-        }
-
-        return true;
-    }
-
-    private float TestRayAgainstProxy(ref RayCastInput input, int proxyId)
-    {
-        var fixture = _world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
-        if (fixture.Tag is not Collider2D collider)
-        {
-            return input.MaxFraction;
-        }
-
-        var layer = collider.Layer;
-        if (layer == Layers.IgnoreRayLayer || !_queryMask.Contains(layer) || (fixture.IsSensor && !_queryIncludesTriggers))
-        {
-            return input.MaxFraction;
-        }
-
-        if (!collider.WorldShape().Raycast(_rayOrigin, _rayDelta, input.MaxFraction, out var fraction, out var normal))
-        {
-            return input.MaxFraction;
-        }
-
-        if (fraction < _rayBestFraction || (fraction == _rayBestFraction && collider.Serial < _queryBest!.Serial))
-        {
-            _queryBest = collider;
-            _rayBestFraction = fraction;
-            _rayBestNormal = normal;
-        }
-
-        // A zero would end the search; keep looking for an equally near, older collider.
-        return Math.Max(fraction, 1e-7f);
-    }
-
-    private static AABB ToAabb(Bounds2D bounds) =>
-        new(PhysicsMath.ToAether(bounds.Min), PhysicsMath.ToAether(bounds.Max));
 }
