@@ -279,6 +279,7 @@ public sealed class Transform
         if (includeSelfForPhysics)
         {
             PhysicsDirty = true;
+            GameObject.Runtime?.Physics.TransformMoved();
         }
 
         foreach (var child in _children)

@@ -1,0 +1,7 @@
+namespace Ironstep.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Circle,
+}
