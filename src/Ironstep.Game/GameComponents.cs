@@ -1,4 +1,6 @@
 using Ironstep.Engine.Content;
+using Ironstep.Game.Arsenal;
+using Ironstep.Game.Player;
 
 namespace Ironstep.Game;
 
@@ -8,5 +10,12 @@ public static class GameComponents
     public static void Register(ComponentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+
+        registry.Register<PlayerController>();
+        registry.Register<particlesFlip>();
+        registry.Register<ChileParticles>();
+        registry.Register<PLayerHealth>();
+        registry.Register<HealthBar>();
+        registry.Register<Shooting>();
     }
 }

@@ -1,4 +1,5 @@
 using Ironstep.Engine.Audio;
+using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.UI;
 
@@ -10,6 +11,10 @@ public static class EngineComponents
     public static void RegisterBuiltIns(ComponentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+
+        registry.Register<Rigidbody2D>();
+        registry.Register<BoxCollider2D>();
+        registry.Register<CircleCollider2D>();
 
         registry.Register<SpriteRenderer>();
         registry.Register<RectangleRenderer>();

@@ -11,7 +11,7 @@ public sealed class RealContentTests
         var errors = new List<string>();
         var log = new Logger(LogLevel.Warning, (_, message) => errors.Add(message));
 
-        var library = ContentLibrary.Load(TestGame.ContentRoot, TestGame.CreateRegistry(), log);
+        var library = Ironstep.Game.GameAssets.Load(TestGame.ContentRoot, log).Content;
 
         Assert.Empty(errors);
         Assert.True(library.Scenes.TryGet("Sandbox", out var sandbox));

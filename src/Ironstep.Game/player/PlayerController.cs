@@ -1,0 +1,207 @@
+using System.Numerics;
+using Ironstep.Engine.Audio;
+using Ironstep.Engine.Input;
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Timing;
+
+namespace Ironstep.Game.Player;
+
+/// <summary>
+/// Moves the player's soldier: keys and on-screen controls, the ground probe, the horizontal
+/// velocity, jumps, facing, animation parameters, and the reset of a raised running speed.
+/// </summary>
+public sealed class PlayerController : Script
+{
+    public GameObject? chileParticles;
+    public float speed = 2.5f;
+    public float normalSpeed;
+    public float jumpForce = 2.5f;
+    public Transform? groundCheck;
+    public LayerMask groundLayer;
+    public float groundCheckRadius;
+    public Rigidbody2D? _rigidbody;
+    public Animator? _animator;
+    public Vector2 _movement;
+    public bool _facingright = true;
+    public bool _isGrounded;
+    public bool activateControl = true;
+    public bool shieldOn;
+    public ParticleEmitter? particle;
+    public int maxSpeedTime = 15;
+    public AudioSource? _jump;
+
+    private Vector2 Velocity => _rigidbody?.Velocity ?? Vector2.Zero;
+
+    protected override void OnCreated()
+    {
+        _rigidbody = GameObject.GetComponent<Rigidbody2D>();
+        _animator = GameObject.GetComponent<Animator>();
+    }
+
+    protected override void OnStart()
+    {
+        normalSpeed = speed;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (particle is not null)
+        {
+            particle.Emitting = shieldOn;
+        }
+
+        if (activateControl)
+        {
+            var input = Runtime.Input;
+            _isGrounded = groundCheck is not null &&
+                Runtime.Physics.OverlapCircle(groundCheck.Position2D, groundCheckRadius, groundLayer) is not null;
+
+            if (input.GetButtonDown(InputButtons.Jump))
+            {
+                jump();
+            }
+
+            if (input.GetKeyDown(Key.D))
+            {
+                Right();
+            }
+
+            if (input.GetKeyUp(Key.D) || input.GetKeyUp(Key.A))
+            {
+                Stop();
+            }
+
+            if (input.GetKeyDown(Key.A))
+            {
+                Left();
+            }
+        }
+
+        if (speed > normalSpeed)
+        {
+            chileParticles?.SetActive(true);
+            StartSequence(nameof(speedLimit), speedLimit());
+        }
+        else
+        {
+            chileParticles?.SetActive(false);
+        }
+
+        var log = Runtime.Log;
+        if (log.IsEnabled(LogLevel.Trace))
+        {
+            log.Trace($"player grounded: {_isGrounded}");
+            var velocity = Velocity;
+            var unitX = velocity == Vector2.Zero ? 0f : Vector2.Normalize(velocity).X;
+            log.Trace($"player velocity direction x: {unitX}");
+        }
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (_rigidbody is null)
+        {
+            return;
+        }
+
+        var direction = _movement == Vector2.Zero ? 0f : Vector2.Normalize(_movement).X;
+        _rigidbody.Velocity = new Vector2(direction * speed, _rigidbody.Velocity.Y);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_animator is null)
+        {
+            return;
+        }
+
+        _animator.SetBool("Idle", _movement == Vector2.Zero);
+        _animator.SetBool("IsGrounded", _isGrounded);
+        _animator.SetFloat("VerticalVelocity", Velocity.Y);
+    }
+
+    public void Right()
+    {
+        if (!activateControl)
+        {
+            return;
+        }
+
+        if (!_facingright)
+        {
+            flip();
+        }
+
+        _animator?.SetBool("Idle", false);
+        _movement = new Vector2(speed, 0f);
+        SetHorizontalVelocity(speed);
+    }
+
+    public void Left()
+    {
+        if (!activateControl)
+        {
+            return;
+        }
+
+        if (_facingright)
+        {
+            flip();
+        }
+
+        _movement = new Vector2(-speed, 0f);
+        SetHorizontalVelocity(-speed);
+        _animator?.SetBool("Idle", false);
+    }
+
+    public void Stop()
+    {
+        _movement = Vector2.Zero;
+        SetHorizontalVelocity(0f);
+        _animator?.SetBool("Idle", true);
+    }
+
+    public void jump()
+    {
+        if (!_isGrounded)
+        {
+            return;
+        }
+
+        _jump?.Play();
+        if (_rigidbody is not null)
+        {
+            // The horizontal velocity stays 0 until the next physics step puts the run back.
+            _rigidbody.Velocity = new Vector2(0f, jumpForce);
+        }
+
+        _isGrounded = false;
+        _animator?.SetBool("Idle", false);
+        _animator?.SetBool("IsGrounded", false);
+    }
+
+    public void flip()
+    {
+        _facingright = !_facingright;
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(-scale.X, scale.Y, scale.Z);
+    }
+
+    /// <summary>Whatever raised the speed, it falls back to normal this long after the raise was seen.</summary>
+    public IEnumerator<Wait> speedLimit()
+    {
+        yield return Wait.Seconds(maxSpeedTime);
+        speed = normalSpeed;
+    }
+
+    private void SetHorizontalVelocity(float x)
+    {
+        if (_rigidbody is not null)
+        {
+            _rigidbody.Velocity = new Vector2(x, _rigidbody.Velocity.Y);
+        }
+    }
+}
