@@ -48,6 +48,7 @@ public abstract class Collider2D : Component
             if (Fixture is not null)
             {
                 Fixture.Friction = _friction;
+                PhysicsWorld.RemixMaterials(Fixture);
             }
         }
     }
@@ -62,6 +63,7 @@ public abstract class Collider2D : Component
             if (Fixture is not null)
             {
                 Fixture.Restitution = _restitution;
+                PhysicsWorld.RemixMaterials(Fixture);
             }
         }
     }

@@ -36,9 +36,6 @@ internal sealed class ContactReports
         _world.ContactManager.OnBroadphaseCollision = OnShapesNear;
     }
 
-    /// <summary>True while reports go out to scripts.</summary>
-    public bool Dispatching { get; private set; }
-
     /// <summary>Forgets what the library announced during the last step.</summary>
     public void BeginStep() => _begins.Clear();
 
@@ -241,7 +238,6 @@ internal sealed class ContactReports
 
     public void Dispatch()
     {
-        Dispatching = true;
         try
         {
             for (var i = 0; i < _reports.Count; i++)
@@ -271,7 +267,6 @@ internal sealed class ContactReports
         finally
         {
             _reports.Clear();
-            Dispatching = false;
         }
     }
 

@@ -133,11 +133,6 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step: move bodies, then report the contacts of the step.</summary>
     internal void Step(float deltaTime)
     {
-        if (_contacts.Dispatching)
-        {
-            return;
-        }
-
         SyncTransforms();
         PrepareBodies(deltaTime);
         _contacts.BeginStep();
@@ -374,6 +369,20 @@ public sealed class PhysicsWorld
         if (solidArea <= 0f && body.BodyType == BodyType.Dynamic)
         {
             body.Mass = rigidbody.Mass;
+        }
+    }
+
+    /// <summary>Contacts mix the two colliders' friction and bounce when they start; a change must remix them.</summary>
+    internal static void RemixMaterials(Fixture fixture)
+    {
+        for (var edge = fixture.Body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA == fixture || contact.FixtureB == fixture)
+            {
+                contact.ResetFriction();
+                contact.ResetRestitution();
+            }
         }
     }
 

@@ -54,6 +54,7 @@ public sealed class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.IgnoreGravity = value == 0f;
+                WakeUp();
             }
         }
     }
@@ -68,6 +69,7 @@ public sealed class Rigidbody2D : Component
             if (Body is not null)
             {
                 PhysicsWorld.UpdateMass(this);
+                WakeUp();
             }
         }
     }
@@ -221,6 +223,15 @@ public sealed class Rigidbody2D : Component
         }
 
         MoveTarget = target;
+    }
+
+    /// <summary>A sleeping body would not notice a changed setting until something touched it.</summary>
+    private void WakeUp()
+    {
+        if (Body is { Enabled: true } body && body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+        {
+            body.Awake = true;
+        }
     }
 
     /// <summary>Pushes every setting onto a newly made body.</summary>

@@ -276,4 +276,38 @@ public class BodyMotionTests
         Assert.Equal(0, scene.Physics.BodyCount);
         Assert.Equal(0, scene.Physics.ColliderCount);
     }
+
+    [Fact]
+    public void Friction_changed_while_sliding_takes_hold_at_once()
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.Box("Ground", new Vector2(0f, -0.5f), new Vector2(100f, 1f));
+        ground.Collider().Friction = 1f;
+        var box = scene.Box("Box", new Vector2(0f, 0.5f), body: RigidbodyType2D.Dynamic);
+        box.Body().FixedRotation = true;
+        box.Collider().Friction = 0f;
+        scene.Step(10);
+        box.Body().Velocity = new Vector2(3f, 0f);
+        scene.Step(20);
+        Assert.Equal(3f, box.Body().Velocity.X, 0.01f);
+
+        box.Collider().Friction = 1f;
+        scene.Step(30);
+
+        Assert.Equal(0f, box.Body().Velocity.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_resting_body_wakes_when_its_gravity_turns_around()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Ground", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        var box = scene.Box("Box", new Vector2(0f, 0.5f), body: RigidbodyType2D.Dynamic);
+        scene.Step(120);
+
+        box.Body().GravityScale = -1f;
+        scene.Step(25);
+
+        Assert.Equal(0.5f + FallenAfter(25, 9.81f), box.Transform.Position.Y, 0.01f);
+    }
 }

@@ -104,4 +104,53 @@ public class CollisionReportTests
         Assert.Single(feetLog.Collisions);
         Assert.Same(feet.Collider(), playerLog.Collisions[0].Collider);
     }
+
+    [Theory]
+    [InlineData("object moved to a layer that ignores the ground")]
+    [InlineData("layer table changed to ignore the ground")]
+    [InlineData("collider made a trigger")]
+    public void A_resting_box_that_stops_being_solid_to_the_ground_falls_through(string how)
+    {
+        var layers = new PhysicsLayers();
+        var ghost = layers.Add("Ghost");
+        layers.SetCollides(ghost, 0, false);
+        var scene = new PhysicsScene(layers);
+        var ground = scene.Box("Ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var box = scene.Box("Box", new Vector2(0f, 0.5f), body: RigidbodyType2D.Dynamic);
+        scene.Step(50);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 0.01f);
+
+        switch (how)
+        {
+            case "object moved to a layer that ignores the ground": box.Layer = ghost; break;
+            case "layer table changed to ignore the ground": layers.SetCollides(0, 0, false); break;
+            case "collider made a trigger": box.Collider().IsTrigger = true; break;
+        }
+
+        scene.Step(30);
+
+        Assert.True(box.Transform.Position.Y < -1f, $"box at {box.Transform.Position.Y}");
+        Assert.Single(ground.Log().Collisions);
+        Assert.Equal(how == "collider made a trigger" ? 1 : 0, ground.Log().Count(TriggerPhase.Enter, "Box"));
+    }
+
+    [Fact]
+    public void The_same_scene_plays_out_the_same_every_time()
+    {
+        static List<Vector3> Play()
+        {
+            var scene = new PhysicsScene();
+            scene.Box("Ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+            var boxes = Enumerable.Range(0, 8)
+                .Select(i => scene.Box($"Box{i}", new Vector2((i % 3) * 0.7f, 1f + i), body: RigidbodyType2D.Dynamic))
+                .ToList();
+            scene.Step(120);
+            return boxes.Select(b => b.Transform.Position).ToList();
+        }
+
+        var first = Play();
+
+        Assert.Equal(first, Play());
+        Assert.Contains(first, p => p.Y > 1f);
+    }
 }

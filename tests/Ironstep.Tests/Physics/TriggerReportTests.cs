@@ -269,4 +269,20 @@ public class TriggerReportTests
         Assert.Equal(Enumerable.Range(1, 60).Select(frame => frame is >= 16 and <= 45), touching);
         Assert.Equal(area.Collider().IsTouching(box.Collider()), box.Collider().IsTouching(area.Collider()));
     }
+
+    [Fact]
+    public void A_script_that_fails_in_a_report_is_logged_and_the_others_still_hear_it()
+    {
+        var scene = new PhysicsScene();
+        var area = scene.Box("Area", Vector2.Zero, new Vector2(4f, 4f), trigger: true);
+        var box = scene.Box("Box", Vector2.Zero, body: RigidbodyType2D.Kinematic);
+        area.GetComponent<ContactLog>()!.OnTrigger = (_, _) => throw new InvalidOperationException("broken pickup");
+        var second = area.AddComponent<ContactLog>();
+
+        scene.Step(2);
+
+        Assert.Equal(2, scene.Runtime.Log.ErrorCount);
+        Assert.Equal(1, second.Count(TriggerPhase.Enter));
+        Assert.Equal(1, box.Log().Count(TriggerPhase.Stay));
+    }
 }
