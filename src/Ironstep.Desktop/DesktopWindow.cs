@@ -33,8 +33,8 @@ internal static class DesktopWindow
         // Vsync paces the loop on a real display; the cap only matters where it does not (no GPU).
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
 
-        using var atlas = new AtlasTexture(assets.Atlas);
-        using var sound = new RaylibSoundOutput(runtime.Audio, log);
+        var atlas = new AtlasTexture(assets.Atlas);
+        var sound = new RaylibSoundOutput(runtime.Audio, log);
         var target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         var renderer = new RaylibRenderer(atlas);
@@ -75,14 +75,14 @@ internal static class DesktopWindow
 
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
-            if (last && options.ScreenshotPath is { } path)
-            {
-                SaveScreenshot(path, log);
-            }
-
             // Measured before the end of drawing, which waits for the display's pace.
             frameMilliseconds += frameTimer.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            if (last && options.ScreenshotPath is { } path)
+            {
+                // After the swap the finished frame is what the screen shows.
+                SaveScreenshot(path, log);
+            }
             if (last)
             {
                 break;
@@ -91,7 +91,10 @@ internal static class DesktopWindow
 
         runtime.FlushSettings();
         log.Info($"{frames} frames drawn, {frameMilliseconds / Math.Max(1, frames):0.00} ms of work per frame on average");
+        // Everything on the graphics card and the sound device goes before the window does.
         Raylib.UnloadRenderTexture(target);
+        atlas.Dispose();
+        sound.Dispose();
         Raylib.CloseWindow();
         return log.ErrorCount == 0 ? 0 : 1;
     }

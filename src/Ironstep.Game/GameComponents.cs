@@ -1,5 +1,6 @@
 using Ironstep.Engine.Content;
 using Ironstep.Game.Arsenal;
+using Ironstep.Game.Enemies;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game;
@@ -17,5 +18,9 @@ public static class GameComponents
         registry.Register<PLayerHealth>();
         registry.Register<HealthBar>();
         registry.Register<Shooting>();
+
+        registry.Register<DamageCircle>();
+        registry.Register<floorDamage>();
+        registry.Register<InstaKill>();
     }
 }

@@ -1,6 +1,7 @@
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Tiles;
 using Ironstep.Engine.UI;
 
 namespace Ironstep.Engine.Content;
@@ -32,5 +33,7 @@ public static class EngineComponents
         registry.Register<Slider>();
 
         registry.Register<AudioSource>();
+
+        registry.Register<TileMap>();
     }
 }
