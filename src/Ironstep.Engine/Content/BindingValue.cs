@@ -54,7 +54,7 @@ internal sealed class BindingValue : ContentValue, ITreeLink
         }
 
         var components = scope.Blueprint.Nodes[_targetIndex].Components;
-        var types = new Type[components.Count];
+        var types = new Type[components.Length];
         for (var i = 0; i < types.Length; i++)
         {
             types[i] = components[i].Kind.Type;

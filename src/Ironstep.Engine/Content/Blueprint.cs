@@ -47,7 +47,7 @@ internal sealed class Blueprint
     public int ComponentIndex(int node, Type type)
     {
         var components = _nodes[node].Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             if (type.IsAssignableFrom(components[i].Kind.Type))
             {
@@ -86,10 +86,9 @@ internal sealed class Blueprint
             }
 
             objects[i] = gameObject;
-            context.ScopeBase = node.ScopeBase;
             foreach (var component in node.Components)
             {
-                component.Build(gameObject, context);
+                component.Build(gameObject, context, node.ScopeBase);
             }
         }
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Ironstep.Engine.Content;
 
 /// <summary>One object of a flattened tree, with template overrides already applied. Parent and
-/// ScopeBase are positions in the same tree; ScopeBase is where the file that wrote this object's
-/// components starts, so its paths land in the right copy.</summary>
+/// ScopeBase are positions in the same tree; ScopeBase is where the file that wrote this object
+/// starts, so its paths land in the right copy (an overriding value carries its own offset from it).</summary>
 internal sealed record BlueprintNode(
     string Name,
     string Tag,
@@ -16,4 +16,4 @@ internal sealed record BlueprintNode(
     bool SurviveLoads,
     int Parent,
     int ScopeBase,
-    IReadOnlyList<ComponentDefinition> Components);
+    ComponentDefinition[] Components);

@@ -25,7 +25,7 @@ internal sealed class BuildContext
 
     public GameObject[] Objects { get; set; } = Array.Empty<GameObject>();
 
-    /// <summary>Where the file that wrote the object being built starts in <see cref="Objects"/>.</summary>
+    /// <summary>Where the file that wrote the value being built starts in <see cref="Objects"/>.</summary>
     public int ScopeBase { get; set; }
 
     public void Defer(PendingReference reference) => _references.Add(reference);

@@ -2,15 +2,27 @@ using Ironstep.Engine.Scenes;
 
 namespace Ironstep.Engine.Content;
 
-/// <summary>A component as content gives it: its registered kind and its converted member values.</summary>
+/// <summary>A component as content gives it: its registered kind and its converted member values,
+/// with the values of any instance that overrides them.</summary>
 internal sealed class ComponentDefinition
 {
+    private readonly ScopedAssignment[] _assignments;
+
     public ComponentDefinition(ComponentKind kind, SourceFile file, int line, IReadOnlyList<MemberAssignment> assignments)
+        : this(kind, file, line, new ScopedAssignment[assignments.Count])
+    {
+        for (var i = 0; i < assignments.Count; i++)
+        {
+            _assignments[i] = new ScopedAssignment(assignments[i], 0);
+        }
+    }
+
+    private ComponentDefinition(ComponentKind kind, SourceFile file, int line, ScopedAssignment[] assignments)
     {
         Kind = kind;
         File = file;
         Line = line;
-        Assignments = assignments;
+        _assignments = assignments;
     }
 
     public ComponentKind Kind { get; }
@@ -19,10 +31,37 @@ internal sealed class ComponentDefinition
 
     public int Line { get; }
 
-    public IReadOnlyList<MemberAssignment> Assignments { get; }
+    /// <summary>A copy where <paramref name="overrides"/> replace the values of the members they name
+    /// (a list as a whole) and set the others; their paths resolve <paramref name="scopeOffset"/> away
+    /// from this component's own.</summary>
+    public ComponentDefinition Overridden(IReadOnlyList<MemberAssignment> overrides, int scopeOffset)
+    {
+        var merged = new List<ScopedAssignment>(_assignments);
+        foreach (var assignment in overrides)
+        {
+            var scoped = new ScopedAssignment(assignment, scopeOffset);
+            var replaced = false;
+            for (var i = 0; i < merged.Count && !replaced; i++)
+            {
+                if (merged[i].Assignment.Member == assignment.Member)
+                {
+                    merged[i] = scoped;
+                    replaced = true;
+                }
+            }
+
+            if (!replaced)
+            {
+                merged.Add(scoped);
+            }
+        }
+
+        return new ComponentDefinition(Kind, File, Line, merged.ToArray());
+    }
 
     /// <summary>Makes the component, attaches it (so setters may reach the object) and sets its values.</summary>
-    public void Build(GameObject owner, BuildContext context)
+    /// <param name="scopeBase">Where the file that wrote the object starts in the tree being built.</param>
+    public void Build(GameObject owner, BuildContext context, int scopeBase)
     {
         Component component;
         try
@@ -36,15 +75,16 @@ internal sealed class ComponentDefinition
         }
 
         owner.AddComponent(component);
-        foreach (var assignment in Assignments)
+        foreach (var (assignment, scopeOffset) in _assignments)
         {
+            context.ScopeBase = scopeBase + scopeOffset;
             try
             {
                 assignment.Value.AssignTo(context, new ValueTarget(component, assignment.Setter));
             }
             catch (Exception exception)
             {
-                context.Fail(File, assignment.Line, $"{Kind.Name}.{assignment.Member.Name} refused its value: {exception.Message}");
+                context.Fail(assignment.File, assignment.Line, $"{Kind.Name}.{assignment.Member.Name} refused its value: {exception.Message}");
             }
         }
     }

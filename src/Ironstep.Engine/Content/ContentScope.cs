@@ -4,9 +4,9 @@ namespace Ironstep.Engine.Content;
 /// scene's roots, in a template at the template's root.</summary>
 internal sealed class ContentScope
 {
-    private readonly IReadOnlyDictionary<ObjectDefinition, int> _origins;
+    private readonly IReadOnlyDictionary<IPathOrigin, int> _origins;
 
-    public ContentScope(SourceFile file, bool isTemplate, Blueprint blueprint, IReadOnlyDictionary<ObjectDefinition, int> origins)
+    public ContentScope(SourceFile file, bool isTemplate, Blueprint blueprint, IReadOnlyDictionary<IPathOrigin, int> origins)
     {
         File = file;
         IsTemplate = isTemplate;

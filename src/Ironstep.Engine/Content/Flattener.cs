@@ -6,7 +6,8 @@ namespace Ironstep.Engine.Content;
 /// <summary>
 /// Expands each file's objects into one tree in tree order, copying the nodes of the templates it
 /// places and applying their overrides. A template that ends up placing itself is a cycle, reported
-/// at the placement that closes it.
+/// at the placement that closes it. An instance's component overrides are checked against the
+/// template's flattened tree here, since only it knows which components each object has.
 /// </summary>
 internal sealed class Flattener
 {
@@ -34,7 +35,7 @@ internal sealed class Flattener
         entry.State = FlattenState.InProgress;
         _chain.Add(entry.Name);
         var nodes = new List<BlueprintNode>();
-        var origins = new Dictionary<ObjectDefinition, int>(ReferenceEqualityComparer.Instance);
+        var origins = new Dictionary<IPathOrigin, int>(ReferenceEqualityComparer.Instance);
         Add(entry.Root, -1, entry.Name, nodes, origins);
         _chain.RemoveAt(_chain.Count - 1);
         if (nodes.Count == 0)
@@ -50,7 +51,7 @@ internal sealed class Flattener
     public void Flatten(SceneEntry scene)
     {
         var nodes = new List<BlueprintNode>();
-        var origins = new Dictionary<ObjectDefinition, int>(ReferenceEqualityComparer.Instance);
+        var origins = new Dictionary<IPathOrigin, int>(ReferenceEqualityComparer.Instance);
         foreach (var root in scene.Roots)
         {
             Add(root, -1, "GameObject", nodes, origins);
@@ -59,19 +60,19 @@ internal sealed class Flattener
         scene.Scope = new ContentScope(scene.File, isTemplate: false, new Blueprint(nodes), origins);
     }
 
-    private void Add(ObjectDefinition definition, int parent, string defaultName, List<BlueprintNode> nodes, Dictionary<ObjectDefinition, int> origins)
+    private void Add(ObjectDefinition definition, int parent, string defaultName, List<BlueprintNode> nodes, Dictionary<IPathOrigin, int> origins)
     {
         int index;
         if (definition.TemplateName is { } templateName)
         {
-            var placed = Placed(templateName, definition);
-            if (placed is null)
+            var template = Placed(templateName, definition);
+            if (template?.Scope is not { } placed)
             {
                 return;
             }
 
             index = nodes.Count;
-            foreach (var node in placed.Nodes)
+            foreach (var node in placed.Blueprint.Nodes)
             {
                 nodes.Add(node with
                 {
@@ -92,6 +93,7 @@ internal sealed class Flattener
                 Scale = definition.Scale ?? root.Scale,
                 SurviveLoads = definition.SurviveLoads ?? root.SurviveLoads,
             };
+            ApplyOverrides(definition, template.Name, placed, index, nodes, origins);
         }
         else
         {
@@ -107,7 +109,7 @@ internal sealed class Flattener
                 definition.SurviveLoads ?? false,
                 parent,
                 0,
-                definition.Components));
+                definition.Components.ToArray()));
             origins[definition] = index;
         }
 
@@ -117,7 +119,75 @@ internal sealed class Flattener
         }
     }
 
-    private Blueprint? Placed(string templateName, ObjectDefinition placement)
+    /// <summary>Gives the copy of <paramref name="template"/> at <paramref name="index"/> the instance's
+    /// values. They were written in the file being flattened, which starts at 0 of <paramref name="nodes"/>.</summary>
+    private static void ApplyOverrides(ObjectDefinition instance, string templateName, ContentScope template, int index, List<BlueprintNode> nodes, Dictionary<IPathOrigin, int> origins)
+    {
+        if (instance.Overrides.Count == 0)
+        {
+            return;
+        }
+
+        var overridden = new HashSet<(int Node, int Component)>();
+        foreach (var objectOverride in instance.Overrides)
+        {
+            if (!template.TryFind(objectOverride.Path, 0, out var found, out var error))
+            {
+                objectOverride.File.Report(objectOverride.Line, $"path in the template '{templateName}': {error}");
+                continue;
+            }
+
+            var target = index + found;
+            origins[objectOverride] = target;
+            var where = found == 0 ? "its root" : $"'{objectOverride.Path}'";
+            foreach (var componentOverride in objectOverride.Components)
+            {
+                var node = nodes[target];
+                var position = FindOverridden(node.Components, componentOverride, out var count);
+                if (count == 0)
+                {
+                    objectOverride.File.Report(componentOverride.Line, $"the template '{templateName}' has no {componentOverride.Kind.Name} on {where}: a template instance overrides components, it cannot add them");
+                }
+                else if (position < 0)
+                {
+                    objectOverride.File.Report(componentOverride.IndexLine, $"index {componentOverride.Index} is out of range: the template '{templateName}' has {count} {componentOverride.Kind.Name} on {where}, counted from 0");
+                }
+                else if (!overridden.Add((target, position)))
+                {
+                    objectOverride.File.Report(componentOverride.Line, $"{componentOverride.Kind.Name} (index {componentOverride.Index}) on {where} is already overridden by this instance");
+                }
+                else
+                {
+                    var components = (ComponentDefinition[])node.Components.Clone();
+                    components[position] = components[position].Overridden(componentOverride.Assignments, -node.ScopeBase);
+                    nodes[target] = node with { Components = components };
+                }
+            }
+        }
+    }
+
+    /// <summary>The position of the component an override means, or -1; <paramref name="count"/> is how many of its kind there are.</summary>
+    private static int FindOverridden(ComponentDefinition[] components, ComponentOverride componentOverride, out int count)
+    {
+        var position = -1;
+        count = 0;
+        for (var i = 0; i < components.Length; i++)
+        {
+            if (components[i].Kind.Type == componentOverride.Kind.Type)
+            {
+                if (count == componentOverride.Index)
+                {
+                    position = i;
+                }
+
+                count++;
+            }
+        }
+
+        return position;
+    }
+
+    private TemplateEntry? Placed(string templateName, ObjectDefinition placement)
     {
         if (!_templates.TryGetValue(templateName, out var template))
         {
@@ -133,6 +203,6 @@ internal sealed class Flattener
         }
 
         Flatten(template);
-        return template.Scope?.Blueprint;
+        return template;
     }
 }

@@ -3,11 +3,12 @@ namespace Ironstep.Engine.Content;
 /// <summary>"speed: 2.5" on a component or record: the member's setter and the converted value.</summary>
 internal sealed class MemberAssignment
 {
-    public MemberAssignment(ContentMember member, ContentValue value, int line)
+    public MemberAssignment(ContentMember member, ContentValue value, SourceFile file, int line)
     {
         Member = member;
         Setter = member.Setter;
         Value = value;
+        File = file;
         Line = line;
     }
 
@@ -16,6 +17,9 @@ internal sealed class MemberAssignment
     public Action<object, object?> Setter { get; }
 
     public ContentValue Value { get; }
+
+    /// <summary>The file that wrote the value, which is not the component's when an instance overrides it.</summary>
+    public SourceFile File { get; }
 
     public int Line { get; }
 }

@@ -4,7 +4,7 @@ namespace Ironstep.Engine.Content;
 
 /// <summary>An object as one file wrote it. Unset values stay null so a template instance only
 /// overrides what it names.</summary>
-internal sealed class ObjectDefinition
+internal sealed class ObjectDefinition : IPathOrigin
 {
     public ObjectDefinition(SourceFile file, int line)
     {
@@ -40,4 +40,7 @@ internal sealed class ObjectDefinition
     public List<ComponentDefinition> Components { get; } = new();
 
     public List<ObjectDefinition> Children { get; } = new();
+
+    /// <summary>A template instance's changes to components of its template, root first.</summary>
+    public List<ObjectOverride> Overrides { get; } = new();
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 using YamlDotNet.RepresentationModel;
 
@@ -6,14 +8,20 @@ namespace Ironstep.Engine.Content;
 /// <summary>
 /// Reads objects: name, tag, layer, active, position, rotation, scale, surviveLoads (root objects
 /// only), components and children; or, with "template:", an instance of a template that may
-/// override name, tag, layer, active, placement and surviveLoads and add children.
+/// override name, tag, layer, active, placement and surviveLoads, override values of the
+/// components its template gives the root ("components:") or a descendant ("overrides:"), and add
+/// children.
 /// </summary>
 internal sealed class ObjectReader
 {
     private static readonly string[] ObjectKeys =
     {
-        "name", "template", "tag", "layer", "active", "position", "rotation", "scale", "surviveLoads", "components", "children",
+        "name", "template", "tag", "layer", "active", "position", "rotation", "scale", "surviveLoads", "components", "overrides", "children",
     };
+
+    private static readonly string[] ComponentKeys = { "type" };
+    private static readonly string[] ComponentOverrideKeys = { "type", "index" };
+    private static readonly ObjectPath RootPath = ObjectPath.Parse(".", out _)!;
 
     private readonly LoadContext _context;
     private readonly ValueReader _values;
@@ -104,13 +112,26 @@ internal sealed class ObjectReader
 
                     break;
                 case "components":
-                    if (definition.TemplateName is not null || templateNode is not null)
+                    if (templateNode is not null)
                     {
-                        file.Report(keyNode, "a template instance cannot add components: give them to the template or to a child");
+                        var rootOverride = new ObjectOverride(RootPath, file, YamlNodes.Line(keyNode));
+                        ReadComponentOverrides(file, value, rootOverride);
+                        definition.Overrides.Add(rootOverride);
                     }
                     else
                     {
                         ReadComponents(file, value, definition);
+                    }
+
+                    break;
+                case "overrides":
+                    if (templateNode is null)
+                    {
+                        file.Report(keyNode, "only a template instance has overrides: give this object's components their values directly");
+                    }
+                    else
+                    {
+                        ReadObjectOverrides(file, value, definition);
                     }
 
                     break;
@@ -187,32 +208,136 @@ internal sealed class ObjectReader
 
     private ComponentDefinition? ReadComponent(SourceFile file, YamlNode node, ObjectDefinition owner)
     {
-        if (node is not YamlMappingNode mapping)
+        if (!TryReadKind(file, node, out var mapping, out var kind))
+        {
+            return null;
+        }
+
+        var assignments = _values.ReadMembers(mapping, kind.Type, kind.Name, kind.Name, owner, ComponentKeys);
+        return assignments is null ? null : new ComponentDefinition(kind, file, YamlNodes.Line(node), assignments);
+    }
+
+    /// <summary>A component mapping's registered type, from its "type:" key.</summary>
+    private bool TryReadKind(SourceFile file, YamlNode node, [NotNullWhen(true)] out YamlMappingNode? mapping, [NotNullWhen(true)] out ComponentKind? kind)
+    {
+        kind = null;
+        mapping = node as YamlMappingNode;
+        if (mapping is null)
         {
             file.Report(node, $"expected a component (a mapping with a type), got {YamlNodes.Describe(node)}");
-            return null;
+            return false;
         }
 
         var typeNode = YamlNodes.Find(mapping, "type");
         if (typeNode is null)
         {
             file.Report(node, "this component has no type");
-            return null;
+            return false;
         }
 
         if (!ValueReader.TryReadText(typeNode, "type", file, allowNull: false, out var typeName))
         {
-            return null;
+            return false;
         }
 
-        if (!_context.Registry.TryGetComponent(typeName!, out var kind))
+        if (!_context.Registry.TryGetComponent(typeName!, out kind))
         {
             file.Report(typeNode, $"unknown component type '{typeName}'{NameSuggestion.For(typeName!, _context.Registry.Names)}");
-            return null;
+            return false;
         }
 
-        var assignments = _values.ReadMembers(mapping, kind.Type, kind.Name, kind.Name, owner, reservedKey: "type");
-        return assignments is null ? null : new ComponentDefinition(kind, file, YamlNodes.Line(node), assignments);
+        return true;
+    }
+
+    /// <summary>"overrides:", a list of { path: ./Spawner, components: [...] } for descendants of the instance.</summary>
+    private void ReadObjectOverrides(SourceFile file, YamlNode value, ObjectDefinition instance)
+    {
+        if (value is not YamlSequenceNode sequence)
+        {
+            file.Report(value, $"overrides: expected a list of {{ path, components }}, got {YamlNodes.Describe(value)}");
+            return;
+        }
+
+        foreach (var item in sequence.Children)
+        {
+            if (item is not YamlMappingNode mapping)
+            {
+                file.Report(item, $"expected an override (a mapping with a path and components), got {YamlNodes.Describe(item)}");
+                continue;
+            }
+
+            var pathNode = YamlNodes.Find(mapping, "path");
+            if (pathNode is null)
+            {
+                file.Report(item, "this override has no path");
+                continue;
+            }
+
+            if (!ValueReader.TryReadText(pathNode, "path", file, allowNull: false, out var text))
+            {
+                continue;
+            }
+
+            var path = ObjectPath.Parse(text!, out var error);
+            if (path is null)
+            {
+                file.Report(pathNode, $"path: {error}");
+                continue;
+            }
+
+            var objectOverride = new ObjectOverride(path, file, YamlNodes.Line(pathNode));
+            foreach (var (key, keyNode, entry) in YamlNodes.Entries(mapping, file))
+            {
+                if (key == "components")
+                {
+                    ReadComponentOverrides(file, entry, objectOverride);
+                }
+                else if (key != "path")
+                {
+                    file.Report(keyNode, $"an override has no '{key}' (it has path and components)");
+                }
+            }
+
+            instance.Overrides.Add(objectOverride);
+        }
+    }
+
+    /// <summary>Components given to a template instance: each names a type the object already has,
+    /// which one of them ("index:", from 0) and the members it sets anew.</summary>
+    private void ReadComponentOverrides(SourceFile file, YamlNode value, ObjectOverride target)
+    {
+        if (value is not YamlSequenceNode sequence)
+        {
+            file.Report(value, $"components: expected a list, got {YamlNodes.Describe(value)}");
+            return;
+        }
+
+        foreach (var item in sequence.Children)
+        {
+            if (!TryReadKind(file, item, out var mapping, out var kind))
+            {
+                continue;
+            }
+
+            var index = 0;
+            var indexLine = YamlNodes.Line(item);
+            if (YamlNodes.Find(mapping, "index") is { } indexNode)
+            {
+                indexLine = YamlNodes.Line(indexNode);
+                if (indexNode is not YamlScalarNode { Value: { } text }
+                    || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out index))
+                {
+                    file.Report(indexNode, $"index: expected a whole number from 0 up, got {YamlNodes.Describe(indexNode)}");
+                    continue;
+                }
+            }
+
+            var assignments = _values.ReadMembers(mapping, kind.Type, kind.Name, kind.Name, target, ComponentOverrideKeys);
+            if (assignments is not null)
+            {
+                target.Components.Add(new ComponentOverride(kind, index, YamlNodes.Line(item), indexLine, assignments));
+            }
+        }
     }
 
     private void ReadChildren(SourceFile file, YamlNode value, ObjectDefinition definition)

@@ -22,7 +22,7 @@ internal sealed class ValueReader
         _context = context;
     }
 
-    public ContentValue? Read(YamlNode node, Type type, string label, ObjectDefinition origin)
+    public ContentValue? Read(YamlNode node, Type type, string label, IPathOrigin origin)
     {
         var file = origin.File;
         var line = YamlNodes.Line(node);
@@ -407,7 +407,7 @@ internal sealed class ValueReader
         return new ConstantValue(asset, YamlNodes.Line(node));
     }
 
-    private static ContentValue? ReadReference(YamlNode node, Type type, string label, ObjectDefinition origin)
+    private static ContentValue? ReadReference(YamlNode node, Type type, string label, IPathOrigin origin)
     {
         if (!TryReadText(node, label, origin.File, allowNull: false, out var text))
         {
@@ -427,7 +427,7 @@ internal sealed class ValueReader
     }
 
     /// <summary>{ target: /Canvas/Pause, call: Resume, arg: 1 }; the target defaults to the object itself.</summary>
-    private static ContentValue? ReadBinding(YamlNode node, string label, ObjectDefinition origin)
+    private static ContentValue? ReadBinding(YamlNode node, string label, IPathOrigin origin)
     {
         var file = origin.File;
         if (node is not YamlMappingNode mapping)
@@ -483,7 +483,7 @@ internal sealed class ValueReader
         return binding;
     }
 
-    private ListValue? ReadList(YamlNode node, Type listType, Type elementType, string label, ObjectDefinition origin)
+    private ListValue? ReadList(YamlNode node, Type listType, Type elementType, string label, IPathOrigin origin)
     {
         if (node is not YamlSequenceNode sequence)
         {
@@ -503,7 +503,7 @@ internal sealed class ValueReader
         return ok ? new ListValue(listType, elementType, items, YamlNodes.Line(node)) : null;
     }
 
-    private RecordValue? ReadRecord(YamlNode node, Type type, string label, ObjectDefinition origin)
+    private RecordValue? ReadRecord(YamlNode node, Type type, string label, IPathOrigin origin)
     {
         var file = origin.File;
         if (node is not YamlMappingNode mapping)
@@ -516,8 +516,8 @@ internal sealed class ValueReader
         return assignments is null ? null : new RecordValue(type, assignments, YamlNodes.Line(node));
     }
 
-    /// <summary>Reads "member: value" pairs of a component or record, skipping <paramref name="reservedKey"/>.</summary>
-    public MemberAssignment[]? ReadMembers(YamlMappingNode mapping, Type type, string typeName, string label, ObjectDefinition origin, string? reservedKey = null)
+    /// <summary>Reads "member: value" pairs of a component or record, skipping <paramref name="reservedKeys"/>.</summary>
+    public MemberAssignment[]? ReadMembers(YamlMappingNode mapping, Type type, string typeName, string label, IPathOrigin origin, string[]? reservedKeys = null)
     {
         var file = origin.File;
         var table = _context.Registry.MembersOf(type);
@@ -525,7 +525,7 @@ internal sealed class ValueReader
         var ok = true;
         foreach (var (key, keyNode, value) in YamlNodes.Entries(mapping, file))
         {
-            if (key == reservedKey)
+            if (reservedKeys is not null && Array.IndexOf(reservedKeys, key) >= 0)
             {
                 continue;
             }
@@ -551,7 +551,7 @@ internal sealed class ValueReader
                 continue;
             }
 
-            assignments.Add(new MemberAssignment(member, converted, YamlNodes.Line(keyNode)));
+            assignments.Add(new MemberAssignment(member, converted, file, YamlNodes.Line(keyNode)));
         }
 
         return ok ? assignments.ToArray() : null;

@@ -87,7 +87,8 @@ public sealed class ContentErrorTests
     [InlineData("  - Player\n", "4: expected an object (a mapping with a name), got 'Player'")]
     [InlineData("  - name: A\n    children:\n      - name: B\n        surviveLoads: true\n", "7: surviveLoads only applies to root objects")]
     [InlineData("  - template: Bulet\n", "4: unknown template 'Bulet' (did you mean 'Bullet'?)")]
-    [InlineData("  - template: Bullet\n    components: []\n", "5: a template instance cannot add components")]
+    [InlineData("  - template: Bullet\n    components:\n      - type: SinkScript\n", "6: the template 'Bullet' has no SinkScript on its root: a template instance overrides components, it cannot add them")]
+    [InlineData("  - name: A\n    overrides: []\n", "5: only a template instance has overrides")]
     [InlineData("  - name: A\n    name: B\n", "5: Duplicate key name")]
     [InlineData("  - name: A\n    tag: [Player\n  - name: B\n", "5: malformed YAML: look for an unclosed bracket or quote")]
     [InlineData("  - name: A\n    tag: [Player\n", "6: While parsing a flow sequence, did not find expected ',' or ']'.")]
@@ -102,6 +103,54 @@ public sealed class ContentErrorTests
         var failure = folder.LoadFails();
 
         Assert.Contains(BadScene + expected, failure.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("components:\n  - type: TestSwitchboard", "10: the template 'Sentry' has no TestSwitchboard on its root: a template instance overrides components, it cannot add them")]
+    [InlineData("overrides:\n  - path: ./Barrel\n    components:\n      - type: SinkScript", "12: the template 'Sentry' has no SinkScript on './Barrel': a template instance overrides components, it cannot add them")]
+    [InlineData("components:\n  - type: TestMarker\n    index: 2", "11: index 2 is out of range: the template 'Sentry' has 2 TestMarker on its root, counted from 0")]
+    [InlineData("components:\n  - type: TestMarker\n    index: -1", "11: index: expected a whole number from 0 up, got '-1'")]
+    [InlineData("components:\n  - type: SinkScrip", "10: unknown component type 'SinkScrip' (did you mean 'SinkScript'?)")]
+    [InlineData("components: SinkScript", "9: components: expected a list, got 'SinkScript'")]
+    [InlineData("components:\n  - type: SinkScript\n    sped: 1", "11: SinkScript has no field 'sped' (did you mean 'speed'?)")]
+    [InlineData("components:\n  - type: SinkScript\n    speed: fast", "11: SinkScript.speed: expected a number, got 'fast'")]
+    [InlineData("components:\n  - type: SinkScript\n    numbers: 3", "11: SinkScript.numbers: expected a list, got '3'")]
+    [InlineData("components:\n  - type: SinkScript\n    target: /Nowhere", "11: SinkScript.target: no object at '/Nowhere': the scene has no root object 'Nowhere'")]
+    [InlineData("components:\n  - type: SinkScript\n    target: ./Missing", "11: SinkScript.target: no object at './Missing': 'Left' has no child 'Missing'")]
+    [InlineData("components:\n  - type: SinkScript\n    marker: /Panel", "11: SinkScript.marker: '/Panel' has no TestMarker")]
+    [InlineData("components:\n  - type: SinkScript\n    onPress: { target: /Panel, call: Explod }", "11: SinkScript.onPress: no script on '/Panel' has a public method 'Explod'")]
+    [InlineData("components:\n  - type: SinkScript\n    Ammo: -1", "11: SinkScript.Ammo refused its value: ammo cannot be negative")]
+    [InlineData("components:\n  - type: SinkScript\noverrides:\n  - path: .\n    components:\n      - type: SinkScript", "14: SinkScript (index 0) on its root is already overridden by this instance")]
+    [InlineData("overrides:\n  - path: ./Nope\n    components: []", "10: path in the template 'Sentry': no object at './Nope': 'Sentry' has no child 'Nope'")]
+    [InlineData("overrides:\n  - path: ..\n    components: []", "10: path in the template 'Sentry': '..' climbs above the template root")]
+    [InlineData("overrides:\n  - path: Barrel", "10: path: 'Barrel' is not an object path: start it with '/', './' or '../'")]
+    [InlineData("overrides:\n  - components: []", "10: this override has no path")]
+    [InlineData("overrides:\n  - path: ./Barrel\n    component: []", "11: an override has no 'component' (it has path and components)")]
+    [InlineData("overrides: ./Barrel", "9: overrides: expected a list of { path, components }, got './Barrel'")]
+    [InlineData("overrides:\n  - ./Barrel", "10: expected an override (a mapping with a path and components), got './Barrel'")]
+    public void A_bad_override_names_its_file_line_and_fault(string instanceLines, string expected)
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Sentry", """
+            object:
+              components:
+                - type: SinkScript
+                - type: TestMarker
+                - type: TestMarker
+              children:
+                - name: Barrel
+                  components:
+                    - type: TestMarker
+            """);
+        folder.Scene(
+            "scene: Bad\nindex: 1\nobjects:\n  - name: Panel\n    components:\n      - type: TestSwitchboard\n  - template: Sentry\n    name: Left\n    "
+            + instanceLines.Replace("\n", "\n    ", StringComparison.Ordinal) + "\n",
+            "bad.yaml");
+
+        var failure = folder.LoadFails();
+
+        Assert.Contains(BadScene + expected, failure.Message, StringComparison.Ordinal);
+        Assert.Single(failure.Problems);
     }
 
     [Theory]
