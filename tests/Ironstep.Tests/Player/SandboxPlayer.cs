@@ -40,6 +40,8 @@ public sealed class SandboxPlayer
 
     public Rigidbody2D Body { get; }
 
+    public Ironstep.Engine.GameRuntime Runtime() => Host.Runtime;
+
     public float FacingSign => MathF.Sign(Object.Transform.LocalScale.X);
 
     public SpriteRenderer Sprite => Object.GetComponent<SpriteRenderer>()!;
