@@ -1,4 +1,4 @@
-using Ironstep.Engine;
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Services;
@@ -29,7 +29,7 @@ internal static class Program
         {
             assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
         }
-        catch (Exception exception) when (GameAssets.IsContentError(exception))
+        catch (ContentException exception)
         {
             Console.Error.WriteLine($"Ironstep: the content has errors:{Environment.NewLine}{exception.Message}");
             return 1;

@@ -32,7 +32,7 @@ public sealed class GameAssets
     /// <summary>The content folder shipped beside the program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Loads all content. Bad content throws one of the content exceptions, whose
+    /// <summary>Loads all content. Bad content throws a <see cref="ContentException"/> whose
     /// message lists every problem with its file and line.</summary>
     public static GameAssets Load(string contentRoot, Logger log)
     {
@@ -50,10 +50,6 @@ public sealed class GameAssets
         var content = ContentLibrary.Load(contentRoot, registry, log);
         return new GameAssets(contentRoot, atlas, sounds, content);
     }
-
-    /// <summary>True for the exceptions that mean "the content is wrong", as opposed to a bug.</summary>
-    public static bool IsContentError(Exception exception) =>
-        exception is ContentException or ArtContentException or SoundContentException;
 
     public GameRuntime CreateRuntime(Logger log, int seed, SettingsStore? settings = null) => new(new RuntimeOptions
     {

@@ -1,5 +1,6 @@
 using Ironstep.Engine.Rendering.Art;
 using Ironstep.Tools.ArtPreview;
+using Ironstep.Engine.Content;
 
 // Renders the art so it can be looked at: the packed atlas, a contact sheet of every
 // sprite, the soldier skins side by side and a mock game screen.
@@ -14,7 +15,7 @@ try
 {
     art = ArtLoader.LoadDirectory(artDirectory, "content/art");
 }
-catch (ArtContentException exception)
+catch (ContentException exception)
 {
     Console.Error.WriteLine(exception.Message);
     return 1;

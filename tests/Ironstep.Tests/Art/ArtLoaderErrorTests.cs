@@ -1,4 +1,5 @@
 using Ironstep.Engine.Rendering.Art;
+using Ironstep.Engine.Content;
 
 namespace Ironstep.Tests.Art;
 
@@ -38,7 +39,7 @@ public sealed class ArtLoaderErrorTests
     {
         using var directory = new TempArtDirectory(("bad.txt", text));
 
-        var exception = Assert.Throws<ArtContentException>(directory.Load);
+        var exception = Assert.Throws<ContentException>(directory.Load);
 
         var problem = Assert.Single(exception.Problems);
         Assert.Equal("content/art/bad.txt", problem.File);
@@ -54,7 +55,7 @@ public sealed class ArtLoaderErrorTests
             ("a.txt", Palette + "sprite s 2x1 pivot 0,0\nKKK\n"),
             ("b.txt", "palette q\n  b #12345\nsprite t 1x1 pivot 0,0\nz\n"));
 
-        var exception = Assert.Throws<ArtContentException>(directory.Load);
+        var exception = Assert.Throws<ContentException>(directory.Load);
 
         Assert.Equal(
             ["content/art/a.txt:5: row is 3 wide, expected 2", "content/art/b.txt:2: bad hex colour '#12345': expected #rrggbb or #rrggbbaa", "content/art/b.txt:4: unknown palette character 'z' at column 1 (palette q)"],
@@ -68,7 +69,7 @@ public sealed class ArtLoaderErrorTests
             ("a.txt", Palette + "sprite coin 1x1 pivot 0,0\na\n"),
             ("b.txt", "palette q from p\nsprite coin 1x1 pivot 0,0\nK\n"));
 
-        var exception = Assert.Throws<ArtContentException>(directory.Load);
+        var exception = Assert.Throws<ContentException>(directory.Load);
 
         var problem = Assert.Single(exception.Problems);
         Assert.Equal(("content/art/b.txt", 2), (problem.File, problem.Line));
@@ -80,7 +81,7 @@ public sealed class ArtLoaderErrorTests
     {
         using var directory = new TempArtDirectory(("loop.txt", "palette a from b\n  x #000000\npalette b from a\n  y #ffffff\n"));
 
-        var exception = Assert.Throws<ArtContentException>(directory.Load);
+        var exception = Assert.Throws<ContentException>(directory.Load);
 
         Assert.Equal([1, 3], exception.Problems.Select(problem => problem.Line));
         Assert.All(exception.Problems, problem => Assert.Contains("inherits itself", problem.Message));

@@ -1,5 +1,6 @@
 using Ironstep.Engine.Audio.Synthesis;
 using Ironstep.Engine.Logging;
+using Ironstep.Engine.Content;
 
 namespace Ironstep.Tests.Audio;
 
@@ -67,7 +68,7 @@ public class RecipeErrorTests
     {
         using TempContentFolder content = new TempContentFolder().With(file, yaml);
 
-        var error = Assert.Throws<SoundContentException>(() => SoundLibrary.LoadAll(content.ContentRoot, new Logger(LogLevel.Off)));
+        var error = Assert.Throws<ContentException>(() => SoundLibrary.LoadAll(content.ContentRoot, new Logger(LogLevel.Off)));
 
         string expected = $"content/audio/{file}:{line}: ";
         Assert.Contains(error.Problems, problem => problem.ToString().StartsWith(expected, StringComparison.Ordinal) && problem.Message.Contains(message, StringComparison.Ordinal));
@@ -85,11 +86,11 @@ public class RecipeErrorTests
         var logged = new List<string>();
         var log = new Logger(LogLevel.Info, (_, line) => logged.Add(line));
 
-        var error = Assert.Throws<SoundContentException>(() => SoundLibrary.LoadAll(content.ContentRoot, log));
+        var error = Assert.Throws<ContentException>(() => SoundLibrary.LoadAll(content.ContentRoot, log));
 
         Assert.Equal(
             ["content/audio/a.yaml:1", "content/audio/a.yaml:4", "content/audio/b.yaml:4", "content/audio/music/c.yaml:5"],
-            error.Problems.Select(problem => $"{problem.Path}:{problem.Line}"));
+            error.Problems.Select(problem => $"{problem.File}:{problem.Line}"));
         Assert.Equal(4, log.ErrorCount);
         Assert.Equal(error.Problems.Select(problem => problem.ToString()), logged);
     }
@@ -99,7 +100,7 @@ public class RecipeErrorTests
     {
         string root = Path.Combine(Path.GetTempPath(), "ironstep-no-audio-" + Guid.NewGuid().ToString("N"), "content");
 
-        var error = Assert.Throws<SoundContentException>(() => SoundLibrary.LoadAll(root, new Logger(LogLevel.Off)));
+        var error = Assert.Throws<ContentException>(() => SoundLibrary.LoadAll(root, new Logger(LogLevel.Off)));
 
         Assert.Equal("content/audio: folder not found", Assert.Single(error.Problems).ToString());
     }

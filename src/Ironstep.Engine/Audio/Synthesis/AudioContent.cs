@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 namespace Ironstep.Engine.Audio.Synthesis;
 
 /// <summary>Everything read from content/audio, before any rendering.</summary>

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 namespace Ironstep.Engine.Audio.Synthesis;
 
 /// <summary>Finds and reads every recipe and music file, collecting problems from all of them.</summary>

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Ironstep.Engine.Logging;
+using Ironstep.Engine.Content;
 
 namespace Ironstep.Engine.Audio.Synthesis;
 
@@ -37,7 +38,7 @@ public sealed class SoundLibrary
     public bool TryGet(string name, [NotNullWhen(true)] out SoundClip? clip) => _clips.TryGetValue(name, out clip);
 
     /// <summary>Reads and renders every sound under <c>{contentRoot}/audio</c>.</summary>
-    /// <exception cref="SoundContentException">Any recipe is broken; lists every problem found.</exception>
+    /// <exception cref="ContentException">Any recipe is broken; lists every problem found.</exception>
     public static SoundLibrary LoadAll(string contentRoot, Logger log, int sampleRate = SoundSynthesizer.DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -50,7 +51,7 @@ public sealed class SoundLibrary
                 log.Error(problem.ToString());
             }
 
-            throw new SoundContentException(content.Problems);
+            throw new ContentException(content.Problems);
         }
 
         var stopwatch = Stopwatch.StartNew();

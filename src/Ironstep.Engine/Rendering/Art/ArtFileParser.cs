@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironstep.Engine.Content;
 
 namespace Ironstep.Engine.Rendering.Art;
 
@@ -12,7 +13,7 @@ internal sealed class ArtFileParser
     private const int MaxSpriteSide = 1024;
 
     private readonly string _file;
-    private readonly List<ArtProblem> _problems;
+    private readonly List<ContentProblem> _problems;
     private readonly ParsedArtFile _result = new();
 
     private ParsedPalette? _palette;
@@ -22,13 +23,13 @@ internal sealed class ArtFileParser
     private bool _skipping;
     private bool _inBrokenAnimation;
 
-    private ArtFileParser(string file, List<ArtProblem> problems)
+    private ArtFileParser(string file, List<ContentProblem> problems)
     {
         _file = file;
         _problems = problems;
     }
 
-    public static ParsedArtFile Parse(ArtSourceFile source, List<ArtProblem> problems)
+    public static ParsedArtFile Parse(ArtSourceFile source, List<ContentProblem> problems)
     {
         var parser = new ArtFileParser(source.DisplayName, problems);
         parser.ParseText(source.Text);
@@ -314,7 +315,7 @@ internal sealed class ArtFileParser
         _skipping = true;
     }
 
-    private void Report(int line, string message) => _problems.Add(new ArtProblem(_file, line, message));
+    private void Report(int line, string message) => _problems.Add(new ContentProblem(_file, line, message));
 
     private static string[] Tokenize(string line)
     {

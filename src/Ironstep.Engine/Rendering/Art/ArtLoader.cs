@@ -1,9 +1,10 @@
+using Ironstep.Engine.Content;
 namespace Ironstep.Engine.Rendering.Art;
 
 /// <summary>
 /// Loads the text art files: palettes (with inheritance and named variants), sprites and
 /// animations. Every problem in every file is collected before one
-/// <see cref="ArtContentException"/> is thrown.
+/// <see cref="ContentException"/> is thrown.
 /// </summary>
 public static class ArtLoader
 {
@@ -32,7 +33,7 @@ public static class ArtLoader
 
     public static ArtCollection Load(IReadOnlyList<ArtSourceFile> sources)
     {
-        var problems = new List<ArtProblem>();
+        var problems = new List<ContentProblem>();
         var files = new List<ParsedArtFile>(sources.Count);
         foreach (var source in sources)
         {
@@ -42,7 +43,7 @@ public static class ArtLoader
         var art = new ArtResolver(problems).Resolve(files);
         if (problems.Count > 0)
         {
-            throw new ArtContentException(problems);
+            throw new ContentException(problems);
         }
 
         return art;

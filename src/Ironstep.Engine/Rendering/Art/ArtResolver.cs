@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 namespace Ironstep.Engine.Rendering.Art;
 
 /// <summary>
@@ -7,14 +8,14 @@ namespace Ironstep.Engine.Rendering.Art;
 /// </summary>
 internal sealed class ArtResolver
 {
-    private readonly List<ArtProblem> _problems;
+    private readonly List<ContentProblem> _problems;
     private readonly List<SpriteImage> _sprites = new();
     private readonly Dictionary<string, (SpriteImage Image, string File, int Line)> _spriteIndex = new(StringComparer.Ordinal);
     private readonly List<AnimationDefinition> _animations = new();
     private readonly Dictionary<string, ParsedAnimation> _animationIndex = new(StringComparer.Ordinal);
     private Dictionary<ParsedPalette, ResolvedPalette> _palettes = new();
 
-    public ArtResolver(List<ArtProblem> problems)
+    public ArtResolver(List<ContentProblem> problems)
     {
         _problems = problems;
     }
@@ -51,7 +52,7 @@ internal sealed class ArtResolver
             {
                 if (byName.TryGetValue(palette.Name, out var first))
                 {
-                    _problems.Add(new ArtProblem(palette.File, palette.Line, $"palette {palette.Name} is already defined at {first.File}:{first.Line}"));
+                    _problems.Add(new ContentProblem(palette.File, palette.Line, $"palette {palette.Name} is already defined at {first.File}:{first.Line}"));
                 }
                 else
                 {
@@ -85,7 +86,7 @@ internal sealed class ArtResolver
         {
             if (!byName.TryGetValue(current.ParentName, out var parent))
             {
-                _problems.Add(new ArtProblem(current.File, current.Line, $"palette {current.Name} inherits unknown palette {current.ParentName}"));
+                _problems.Add(new ContentProblem(current.File, current.Line, $"palette {current.Name} inherits unknown palette {current.ParentName}"));
                 break;
             }
 
@@ -93,7 +94,7 @@ internal sealed class ArtResolver
             {
                 if (current == palette || parent == palette)
                 {
-                    _problems.Add(new ArtProblem(palette.File, palette.Line, $"palette {palette.Name} inherits itself through {current.Name}"));
+                    _problems.Add(new ContentProblem(palette.File, palette.Line, $"palette {palette.Name} inherits itself through {current.Name}"));
                 }
 
                 break;
@@ -119,7 +120,7 @@ internal sealed class ArtResolver
         {
             if (!seen.Add(variant.Name))
             {
-                _problems.Add(new ArtProblem(variant.File, variant.Line, $"variant {variant.Name} of palette {palette.Name} is defined twice"));
+                _problems.Add(new ContentProblem(variant.File, variant.Line, $"variant {variant.Name} of palette {palette.Name} is defined twice"));
                 continue;
             }
 
@@ -128,7 +129,7 @@ internal sealed class ArtResolver
             {
                 if (!result.Colours.ContainsKey(pair.Key))
                 {
-                    _problems.Add(new ArtProblem(variant.File, pair.Value.Line, $"variant {variant.Name} sets '{pair.Key}', which palette {palette.Name} does not have"));
+                    _problems.Add(new ContentProblem(variant.File, pair.Value.Line, $"variant {variant.Name} sets '{pair.Key}', which palette {palette.Name} does not have"));
                 }
 
                 colours[pair.Key] = pair.Value;
@@ -178,7 +179,7 @@ internal sealed class ArtResolver
 
                 if (!colours.TryGetValue(key, out var colour))
                 {
-                    _problems.Add(new ArtProblem(sprite.File, row.Line, $"unknown palette character '{key}' at column {x + 1} (palette {sprite.Palette.Name})"));
+                    _problems.Add(new ContentProblem(sprite.File, row.Line, $"unknown palette character '{key}' at column {x + 1} (palette {sprite.Palette.Name})"));
                     ok = false;
                     break;
                 }
@@ -198,7 +199,7 @@ internal sealed class ArtResolver
     {
         if (_spriteIndex.TryGetValue(image.Name, out var first))
         {
-            _problems.Add(new ArtProblem(file, line, $"sprite {image.Name} is already defined at {first.File}:{first.Line}"));
+            _problems.Add(new ContentProblem(file, line, $"sprite {image.Name} is already defined at {first.File}:{first.Line}"));
             return;
         }
 
@@ -210,7 +211,7 @@ internal sealed class ArtResolver
     {
         if (_animationIndex.TryGetValue(animation.Name, out var first))
         {
-            _problems.Add(new ArtProblem(animation.File, animation.Line, $"anim {animation.Name} is already defined at {first.File}:{first.Line}"));
+            _problems.Add(new ContentProblem(animation.File, animation.Line, $"anim {animation.Name} is already defined at {first.File}:{first.Line}"));
             return;
         }
 
@@ -237,7 +238,7 @@ internal sealed class ArtResolver
                 {
                     if (variant == null || _spriteIndex.ContainsKey(frame.ReferenceName))
                     {
-                        _problems.Add(new ArtProblem(frame.File, frame.Line, $"frame reuses unknown sprite {target}"));
+                        _problems.Add(new ContentProblem(frame.File, frame.Line, $"frame reuses unknown sprite {target}"));
                     }
 
                     continue;
