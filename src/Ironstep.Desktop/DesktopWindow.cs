@@ -5,6 +5,7 @@ using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Rendering;
 using Ironstep.Game;
+using Ironstep.Game.Autoplay;
 using Raylib_cs;
 
 namespace Ironstep.Desktop;
@@ -39,6 +40,7 @@ internal static class DesktopWindow
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         var renderer = new RaylibRenderer(atlas);
         var input = new RaylibInputReader();
+        var pilot = options.Autoplay ? new AutoPilot(runtime) : null;
         var list = new RenderList();
         var frameTimer = new Stopwatch();
         double frameMilliseconds = 0;
@@ -50,10 +52,12 @@ internal static class DesktopWindow
             HandleFullscreenKeys();
             var screen = new WindowLayout(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             input.Read(runtime.Input, screen);
-            if (!Raylib.IsWindowFocused())
+            if (!Raylib.IsWindowFocused() && pilot is null)
             {
                 runtime.Input.ReleaseAll();
             }
+
+            pilot?.BeforeFrame();
 
             runtime.RunFrame(Raylib.GetFrameTime());
             sound.Pump();

@@ -2,6 +2,8 @@ using System.Text.Json;
 using Ironstep.Engine;
 using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
+using Ironstep.Game.Autoplay;
+using Ironstep.Game.Common;
 
 namespace Ironstep.Desktop;
 
@@ -14,7 +16,13 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(runtime, 1f / 60f);
         var frames = options.Frames ?? DefaultFrames;
-        host.Step(frames);
+        var pilot = options.Autoplay ? new AutoPilot(runtime) : null;
+        for (var i = 0; i < frames; i++)
+        {
+            pilot?.BeforeFrame();
+            host.Step();
+        }
+
         runtime.FlushSettings();
 
         var summary = new Dictionary<string, object>
@@ -23,6 +31,7 @@ internal static class HeadlessRun
             ["frames"] = frames,
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,
+            ["alive"] = runtime.FindByPath(PlayerLookup.Path) is { IsRemoved: false },
             ["errors"] = log.ErrorCount,
         };
         Console.WriteLine(JsonSerializer.Serialize(summary));

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Ironstep.Engine;
+using Ironstep.Engine.Input;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
+using Ironstep.Game.Player;
+
+namespace Ironstep.Game.Autoplay;
+
+/// <summary>
+/// Plays the run as a reasonable player would, through the same keys a person presses: runs
+/// right, jumps gaps, walls and incoming shots, fires at soldiers ahead and reloads when the
+/// coast is clear. It sees what a player sees (the ground ahead, enemies and shots nearby), so
+/// it can misjudge and die.
+/// </summary>
+public sealed class AutoPilot
+{
+    private const float GapLookAhead = 0.75f;
+    private const float WallLookAhead = 0.9f;
+    private const float FireRange = 10f;
+    private const float DodgeRange = 2.6f;
+    private const float FireInterval = 0.3f;
+    private const float ReloadInterval = 2.5f;
+    private const float StuckTime = 0.8f;
+
+    private readonly GameRuntime _runtime;
+    private readonly List<GameObject> _scratch = new();
+    private LayerMask _ground;
+    private bool _groundKnown;
+    private double _lastShot = double.NegativeInfinity;
+    private double _lastReload = double.NegativeInfinity;
+    private double _progressTime;
+    private float _bestX = float.NegativeInfinity;
+    private bool _jumpHeld;
+    private bool _fireHeld;
+    private bool _reloadHeld;
+
+    public AutoPilot(GameRuntime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    /// <summary>Sets this frame's keys; call it after the real input has been read and before the frame runs.</summary>
+    public void BeforeFrame()
+    {
+        var input = _runtime.Input;
+        Release(input);
+
+        var player = _runtime.FindByPath(PlayerLookup.Path) ?? _runtime.Find(PlayerLookup.Name);
+        if (player is null || player.IsRemoved || player.GetComponent<PlayerController>() is not { activateControl: true } controller)
+        {
+            input.SetKey(Key.D, false);
+            return;
+        }
+
+        if (!_groundKnown)
+        {
+            _ground = _runtime.Physics.Layers.TryGetIndex(GameTags.Ground, out var layer) ? LayerMask.Of(layer) : LayerMask.All;
+            _groundKnown = true;
+        }
+
+        input.SetKey(Key.D, true);
+        var position = player.Transform.Position2D;
+        var now = _runtime.Time.TimeAsDouble;
+        TrackProgress(position.X, now);
+
+        if (controller._isGrounded && ShouldJump(position, now))
+        {
+            input.SetButton(InputButtons.Jump, true);
+            _jumpHeld = true;
+        }
+
+        var enemyAhead = NearestAhead(position, "Enemy", FireRange, 1.6f) ?? NearestAhead(position, GameTags.EnemyHitBox, FireRange, 1.6f);
+        if (enemyAhead is not null && now - _lastShot >= FireInterval)
+        {
+            input.SetKey(Key.LeftControl, true);
+            _fireHeld = true;
+            _lastShot = now;
+        }
+        else if (enemyAhead is null && now - _lastShot > 1.0 && now - _lastReload >= ReloadInterval)
+        {
+            input.SetKey(Key.R, true);
+            _reloadHeld = true;
+            _lastReload = now;
+        }
+    }
+
+    private void Release(InputState input)
+    {
+        // Keys are tapped for one frame, so the next press is a fresh "went down".
+        if (_jumpHeld)
+        {
+            input.SetButton(InputButtons.Jump, false);
+            _jumpHeld = false;
+        }
+
+        if (_fireHeld)
+        {
+            input.SetKey(Key.LeftControl, false);
+            _fireHeld = false;
+        }
+
+        if (_reloadHeld)
+        {
+            input.SetKey(Key.R, false);
+            _reloadHeld = false;
+        }
+    }
+
+    private bool ShouldJump(Vector2 feet, double now)
+    {
+        // A gap: no ground under the next step.
+        var below = _runtime.Physics.Raycast(new Vector2(feet.X + GapLookAhead, feet.Y + 0.5f), new Vector2(0f, -1f), 2.5f, _ground);
+        if (!below.Hit)
+        {
+            return true;
+        }
+
+        // A wall or a step up.
+        var ahead = _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), new Vector2(1f, 0f), WallLookAhead, _ground);
+        if (ahead.Hit)
+        {
+            return true;
+        }
+
+        // An enemy shot coming at body height.
+        if (NearestAhead(feet, GameTags.EnemyBullet, DodgeRange, 1.2f) is not null)
+        {
+            return true;
+        }
+
+        // Stuck against something the rays missed.
+        return now - _progressTime > StuckTime;
+    }
+
+    private GameObject? NearestAhead(Vector2 from, string tag, float range, float height)
+    {
+        _scratch.Clear();
+        _runtime.FindAllWithTag(tag, _scratch);
+        GameObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var candidate in _scratch)
+        {
+            var offset = candidate.Transform.Position2D - from;
+            if (offset.X < -0.3f || offset.X > range || MathF.Abs(offset.Y - 0.7f) > height)
+            {
+                continue;
+            }
+
+            if (offset.X < best)
+            {
+                best = offset.X;
+                nearest = candidate;
+            }
+        }
+
+        _scratch.Clear();
+        return nearest;
+    }
+
+    private void TrackProgress(float x, double now)
+    {
+        if (x > _bestX + 0.05f)
+        {
+            _bestX = x;
+            _progressTime = now;
+        }
+    }
+}
