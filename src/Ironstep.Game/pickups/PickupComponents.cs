@@ -14,5 +14,6 @@ public static class PickupComponents
         registry.Register<DoubleCoins>();
         registry.Register<PickupEffect>();
         registry.Register<RemoveAfter>();
+        registry.Register<DormantFade>();
     }
 }

@@ -47,6 +47,19 @@ public sealed class CoinTests
         Assert.Equal(1, Counter(yard).coinAmount);
     }
 
+    [Fact]
+    public void A_sleeping_coin_shows_faded()
+    {
+        var yard = Yard.Start();
+        var coin = yard.Spawn("Coin", 5f, 0.5f);
+        var picture = coin.GetComponent<SpriteRenderer>()!;
+
+        yard.StepSeconds(2.9f);
+        Assert.True(picture.Tint.A < 0.5f);
+        yard.StepSeconds(0.2f);
+        Assert.Equal(1f, picture.Tint.A);
+    }
+
     [Theory]
     [InlineData("Coin", 1)]
     [InlineData("GemBundle", 5)]
