@@ -13,7 +13,7 @@ public sealed class DormantFade : Script
 {
     public SpriteRenderer? picture;
     public Collider2D? area;
-    public float dormantAlpha = 0.4f;
+    public float dormantAlpha = 0.55f;
 
     protected override void OnStart()
     {

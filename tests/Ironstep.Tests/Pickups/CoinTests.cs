@@ -55,7 +55,7 @@ public sealed class CoinTests
         var picture = coin.GetComponent<SpriteRenderer>()!;
 
         yard.StepSeconds(2.9f);
-        Assert.True(picture.Tint.A < 0.5f);
+        Assert.True(picture.Tint.A < 0.6f);
         yard.StepSeconds(0.2f);
         Assert.Equal(1f, picture.Tint.A);
     }
