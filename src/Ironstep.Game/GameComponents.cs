@@ -1,6 +1,8 @@
 using Ironstep.Engine.Content;
 using Ironstep.Game.Arsenal;
+using Ironstep.Game.Endless.Furniture;
 using Ironstep.Game.Enemies;
+using Ironstep.Game.Pickups;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game;
@@ -22,5 +24,8 @@ public static class GameComponents
         registry.Register<DamageCircle>();
         registry.Register<floorDamage>();
         registry.Register<InstaKill>();
+
+        PickupComponents.Register(registry);
+        FurnitureComponents.Register(registry);
     }
 }

@@ -1,0 +1,67 @@
+using Ironstep.Engine.Audio;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Rendering.Art;
+using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Timing;
+using Ironstep.Game.Common;
+
+namespace Ironstep.Game.Endless.Furniture;
+
+/// <summary>
+/// An entry door for enemies: a patrol soldier whose hit box walks in is sent at once to one of
+/// the exits, drawn at random, and the door shows itself open for 2 s.
+/// </summary>
+public sealed class DoorIn : Script
+{
+    public const float OpenTime = 2f;
+
+    public Transform[] DoorOut = Array.Empty<Transform>();
+    public SpriteRenderer? original;
+    public SpriteFrame? closed;
+    public SpriteFrame? open;
+    public AudioSource? _door;
+
+    protected override void OnStart()
+    {
+        original = GameObject.GetComponent<SpriteRenderer>();
+        closed = original?.Sprite;
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.GameObject.Tag != GameTags.EnemyHitBox)
+        {
+            return;
+        }
+
+        StartSequence(nameof(OpenDoor), OpenDoor());
+        if (DoorOut.Length == 0)
+        {
+            return;
+        }
+
+        var exit = DoorOut[Runtime.Random.Range(0, DoorOut.Length)];
+        var soldier = PatrolLookup.OwnerOf(other.GameObject);
+        if (soldier is not null && exit is not null)
+        {
+            soldier.Transform.Position = exit.Position;
+        }
+    }
+
+    public IEnumerator<Wait> OpenDoor()
+    {
+        Show(open);
+        _door?.Play();
+        yield return Wait.Seconds(OpenTime);
+        Show(closed);
+    }
+
+    private void Show(SpriteFrame? picture)
+    {
+        if (original is not null)
+        {
+            original.Sprite = picture;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Ironstep.Engine.Audio;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Rendering.Art;
+using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Timing;
+using Ironstep.Game.Common;
+using Ironstep.Game.Player;
+
+namespace Ironstep.Game.Endless.Furniture;
+
+/// <summary>
+/// Launches a grounded player standing on it with 2.2 times the normal jump, then puts the jump
+/// force back to what it was when the pad first looked. The launch sound plays at most once a
+/// second, and only for a living player.
+/// </summary>
+public sealed class JumpPad : Script
+{
+    public const float LaunchFactor = 2.2f;
+    public const float PictureTime = 1f;
+    public const float SoundGuardTime = 1f;
+
+    public PlayerController? player;
+    public float jumpOriginal;
+    public SpriteFrame? onJump;
+    public SpriteFrame? original;
+    public SpriteRenderer? renderer;
+    public int check;
+    public AudioSource? _active;
+
+    protected override void OnStart()
+    {
+        player = PlayerLookup.ByPath<PlayerController>(Runtime);
+        renderer = GameObject.GetComponent<SpriteRenderer>();
+        original = renderer?.Sprite;
+        if (player is not null)
+        {
+            jumpOriginal = player.jumpForce;
+        }
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (other.GameObject.Tag != GameTags.Player || player is null)
+        {
+            return;
+        }
+
+        if (renderer is not null)
+        {
+            renderer.Sprite = onJump;
+        }
+
+        // jump() ignores an airborne player, so only a grounded step launches.
+        player.jumpForce *= LaunchFactor;
+        player.jump();
+        player.jumpForce = jumpOriginal;
+        StartSequence(nameof(waitForSprite), waitForSprite());
+
+        var health = Runtime.FindByPath(PlayerLookup.Path) is { IsRemoved: false } body
+            ? body.GetComponentInChildren<PLayerHealth>()
+            : null;
+        if (health is { currentHealth: > 0 } && check++ == 0)
+        {
+            _active?.Play();
+            StartSequence(nameof(checker), checker());
+        }
+    }
+
+    protected override void OnTriggerLeave(Collider2D other)
+    {
+        if (other.GameObject.Tag == GameTags.Player && player is not null)
+        {
+            StartSequence(nameof(waitForSprite), waitForSprite());
+        }
+    }
+
+    public IEnumerator<Wait> waitForSprite()
+    {
+        yield return Wait.Seconds(PictureTime);
+        if (renderer is not null)
+        {
+            renderer.Sprite = original;
+        }
+    }
+
+    public IEnumerator<Wait> checker()
+    {
+        yield return Wait.Seconds(SoundGuardTime);
+        check = 0;
+    }
+}
