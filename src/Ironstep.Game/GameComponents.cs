@@ -22,5 +22,7 @@ public static class GameComponents
         registry.Register<DamageCircle>();
         registry.Register<floorDamage>();
         registry.Register<InstaKill>();
+
+        CombatComponents.Register(registry);
     }
 }
