@@ -25,6 +25,7 @@ public static class GameComponents
         registry.Register<floorDamage>();
         registry.Register<InstaKill>();
 
+        CombatComponents.Register(registry);
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
     }

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Ironstep.Engine.Mathematics;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
+using Ironstep.Game.Enemies;
+using Ironstep.Game.Player;
+
+namespace Ironstep.Game.Arsenal;
+
+/// <summary>
+/// A straight shot, the player's or (with <see cref="enemyBullet"/>) an enemy soldier's. It flies
+/// at a fixed speed, fades over its life, faces its direction, and acts on what it enters by tag.
+/// </summary>
+public sealed class Bullet : Script
+{
+    public const string DestroyTrigger = "IsDestroy";
+
+    public int bulletDamage;
+    public float speed = 2f;
+    public Vector2 direction;
+    public float livingTime = 3f;
+    public bool destroyOnImpact = true;
+    public bool enemyBullet;
+    public Color initialColor = Color.White;
+    public Color finalColor = Color.Clear;
+    public Animator? anim;
+    public float destroyTime;
+    public bool destroyOnBullet;
+    public SpriteRenderer? _renderer;
+    public Rigidbody2D? _rigidbody;
+    public float _startingTime;
+    public Collider2D? coll;
+    public bool destroyAnimation;
+
+    /// <summary>Left where the bullet ends on something: a puff, a spark.</summary>
+    public ObjectTemplate? impactEffect;
+
+    private bool _spent;
+
+    protected override void OnCreated()
+    {
+        anim = GameObject.GetComponent<Animator>();
+        _renderer = GameObject.GetComponent<SpriteRenderer>();
+        _rigidbody = GameObject.GetComponent<Rigidbody2D>();
+        coll = GameObject.GetComponent<Collider2D>();
+    }
+
+    protected override void OnStart()
+    {
+        _startingTime = Runtime.Time.Time;
+        Runtime.Remove(GameObject, livingTime);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_renderer is not null)
+        {
+            _renderer.Tint = BulletMotion.Fade(initialColor, finalColor, Runtime.Time.Time - _startingTime, livingTime);
+        }
+
+        var scale = Transform.LocalScale;
+        if (direction == BulletMotion.Right)
+        {
+            Transform.LocalScale = scale with { X = 1f };
+        }
+        else if (direction == BulletMotion.Left)
+        {
+            Transform.LocalScale = scale with { X = -1f };
+        }
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (_rigidbody is not null)
+        {
+            _rigidbody.Velocity = BulletMotion.Velocity(direction, speed);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        // A bullet already on its way out touches nothing more, however many steps remain in the frame.
+        if (!destroyOnImpact || _spent)
+        {
+            return;
+        }
+
+        switch (other.GameObject.Tag)
+        {
+            case GameTags.EnemyHitBox:
+                if (!enemyBullet)
+                {
+                    other.GameObject.GetComponent<EnemyHelath>()?.AddDamage(bulletDamage);
+                    RemoveAtOnce();
+                }
+
+                break;
+
+            case GameTags.Player:
+                if (enemyBullet)
+                {
+                    PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
+                    bulletDamage = 0;
+                    SwitchOffCollider();
+                    EndAfterDestroyTime();
+                }
+
+                PlayDestroyAnimation();
+                break;
+
+            case GameTags.Bullet:
+                if (enemyBullet && destroyOnBullet)
+                {
+                    EndAfterDestroyTime();
+                    SwitchOffCollider();
+                    PlayDestroyAnimation();
+                }
+
+                break;
+
+            case GameTags.Ground:
+            case GameTags.Limit:
+            case GameTags.Shield:
+                RemoveAtOnce();
+                break;
+        }
+    }
+
+    private void RemoveAtOnce()
+    {
+        _spent = true;
+        LeaveImpact();
+        Runtime.Remove(GameObject);
+    }
+
+    private void EndAfterDestroyTime()
+    {
+        LeaveImpact();
+        Runtime.Remove(GameObject, destroyTime);
+    }
+
+    private void SwitchOffCollider()
+    {
+        if (coll is not null)
+        {
+            coll.Enabled = false;
+        }
+    }
+
+    private void PlayDestroyAnimation()
+    {
+        if (anim is not null && destroyAnimation)
+        {
+            anim.SetTrigger(DestroyTrigger);
+        }
+    }
+
+    private void LeaveImpact()
+    {
+        if (impactEffect is not null)
+        {
+            Runtime.Spawn(impactEffect, Transform.Position);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Ironstep.Engine.Content;
+using Ironstep.Engine.Scenes;
+
+namespace Ironstep.Game.Endless.Loot;
+
+/// <summary>One entry of a weighted loot table: what it drops and how many of the 100 roll values
+/// pick it. The range is worked out by the table.</summary>
+[ContentRecord]
+public sealed class ItemToSpawn
+{
+    public ObjectTemplate? item;
+    public float spawnRate;
+    public float minSpawnProb;
+    public float maxSpawnProb;
+}

@@ -1,0 +1,63 @@
+using Ironstep.Engine.Scenes;
+
+namespace Ironstep.Game.Endless.Loot;
+
+/// <summary>
+/// The endless run's weighted loot table. Each entry owns as many of the roll values 0..99 as its
+/// weight, in order; one roll drops the entry it lands in, or nothing past the last range.
+/// </summary>
+public sealed class LootBox : Script
+{
+    public const int RollCount = 100;
+
+    public ItemToSpawn[] itemToSpawn = [];
+
+    private bool _rangesReady;
+
+    protected override void OnStart() => ComputeRanges();
+
+    /// <summary>Rolls once and drops at most one item at this object's position.</summary>
+    public void EndlessLootTable()
+    {
+        // A roll can come before the first frame (an enemy killed the moment it appears).
+        if (!_rangesReady)
+        {
+            ComputeRanges();
+        }
+
+        var roll = Runtime.Random.Range(0, RollCount);
+        foreach (var entry in itemToSpawn)
+        {
+            if (entry is null || !(entry.minSpawnProb <= roll && roll <= entry.maxSpawnProb))
+            {
+                continue;
+            }
+
+            Runtime.Log.Debug($"{roll} {entry.item?.Name}");
+            if (entry.item is not null)
+            {
+                Runtime.Spawn(entry.item, Transform.Position);
+            }
+
+            return;
+        }
+    }
+
+    /// <summary>Weights 50, 30 and 20 give 0..49, 50..79 and 80..99; a weight of 0 gives an empty range.</summary>
+    private void ComputeRanges()
+    {
+        _rangesReady = true;
+        ItemToSpawn? previous = null;
+        foreach (var entry in itemToSpawn)
+        {
+            if (entry is null)
+            {
+                continue;
+            }
+
+            entry.minSpawnProb = previous is null ? 0f : previous.maxSpawnProb + 1f;
+            entry.maxSpawnProb = entry.minSpawnProb + entry.spawnRate - 1f;
+            previous = entry;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ironstep.Tests.Combat;
+
+public enum ShotEnd
+{
+    FliesOn,
+    AtOnce,
+    AfterDestroyTime,
+}
