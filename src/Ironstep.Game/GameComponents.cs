@@ -1,6 +1,7 @@
 using Ironstep.Engine.Content;
 using Ironstep.Game.Arsenal;
 using Ironstep.Game.Enemies;
+using Ironstep.Game.Endless;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game;
@@ -22,5 +23,7 @@ public static class GameComponents
         registry.Register<DamageCircle>();
         registry.Register<floorDamage>();
         registry.Register<InstaKill>();
+
+        EndlessRunComponents.Register(registry);
     }
 }
