@@ -2,6 +2,7 @@ using Ironstep.Engine.Content;
 using Ironstep.Game.Arsenal;
 using Ironstep.Game.Endless.Furniture;
 using Ironstep.Game.Enemies;
+using Ironstep.Game.Endless;
 using Ironstep.Game.Pickups;
 using Ironstep.Game.Player;
 
@@ -28,5 +29,6 @@ public static class GameComponents
         CombatComponents.Register(registry);
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
+        EndlessRunComponents.Register(registry);
     }
 }
