@@ -3,7 +3,7 @@ using Ironstep.Engine;
 using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Game.Autoplay;
-using Ironstep.Game.Common;
+using Ironstep.Game;
 
 namespace Ironstep.Desktop;
 
@@ -25,14 +25,17 @@ internal static class HeadlessRun
 
         runtime.FlushSettings();
 
+        var run = RunSummary.Of(runtime);
         var summary = new Dictionary<string, object>
         {
             ["scene"] = runtime.ActiveScene.Name,
             ["frames"] = frames,
+            ["distance"] = run.Distance,
+            ["coins"] = run.Coins,
+            ["alive"] = run.Alive,
+            ["errors"] = log.ErrorCount,
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,
-            ["alive"] = runtime.FindByPath(PlayerLookup.Path) is { IsRemoved: false },
-            ["errors"] = log.ErrorCount,
         };
         Console.WriteLine(JsonSerializer.Serialize(summary));
         return log.ErrorCount == 0 ? 0 : 1;

@@ -23,6 +23,7 @@ public sealed class AutoPilot
     private const float FireInterval = 0.3f;
     private const float ReloadInterval = 2.5f;
     private const float StuckTime = 0.8f;
+    private const float MaxStepDown = 0.6f;
 
     private readonly GameRuntime _runtime;
     private readonly List<GameObject> _scratch = new();
@@ -110,9 +111,9 @@ public sealed class AutoPilot
 
     private bool ShouldJump(Vector2 feet, double now)
     {
-        // A gap: no ground under the next step.
+        // A gap or a drop: no ground at foot level under the next step (a pit's floor is no floor).
         var below = _runtime.Physics.Raycast(new Vector2(feet.X + GapLookAhead, feet.Y + 0.5f), new Vector2(0f, -1f), 2.5f, _ground);
-        if (!below.Hit)
+        if (!below.Hit || below.Distance > 0.5f + MaxStepDown)
         {
             return true;
         }
