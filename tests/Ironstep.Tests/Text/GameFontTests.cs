@@ -143,7 +143,8 @@ public sealed class GameFontTests
     [InlineData(0f, 1)]
     [InlineData(-12f, 1)]
     [InlineData(float.NaN, 1)]
-    public void Sizes_snap_to_the_nearest_whole_scale_and_never_below_one(float size, int scale)
+    [InlineData(float.PositiveInfinity, BitmapFont.MaxScale)]
+    public void Sizes_snap_to_the_nearest_whole_scale_within_bounds(float size, int scale)
     {
         Assert.Equal(scale, Font.ScaleFor(size));
     }

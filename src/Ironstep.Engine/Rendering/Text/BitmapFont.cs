@@ -12,7 +12,7 @@ namespace Ironstep.Engine.Rendering.Text;
 /// <remarks>
 /// A text's size is a line height in virtual pixels. Glyphs only ever draw at a whole scale so
 /// their pixels stay square: scale = size / <see cref="LineHeight"/> rounded to the nearest whole
-/// number (halves round up), and never below 1. With the game's 10 px line: 8-14 draw at 1x,
+/// number (halves round up), never below 1 nor above <see cref="MaxScale"/>. With the game's 10 px line: 8-14 draw at 1x,
 /// 15-24 at 2x, 25-34 at 3x.
 /// </remarks>
 public sealed class BitmapFont
@@ -23,6 +23,9 @@ public sealed class BitmapFont
 
     /// <summary>Pixels between neighbouring glyphs, added to each glyph's width.</summary>
     public const int GlyphSpacing = 1;
+
+    /// <summary>Largest scale drawn, so an absurd size cannot overflow the pixel maths.</summary>
+    public const int MaxScale = 32;
 
     /// <summary>Blank pixels above each line's tallest glyph, so stacked lines do not touch.</summary>
     public const int LineGap = 1;
@@ -93,7 +96,7 @@ public sealed class BitmapFont
     /// <summary>The whole scale a text of line height <paramref name="size"/> draws at (see the remarks).</summary>
     public int ScaleFor(float size)
     {
-        var ratio = size / LineHeight;
+        var ratio = MathF.Min(size / LineHeight, MaxScale);
         return ratio >= 1.5f ? (int)MathF.Round(ratio, MidpointRounding.AwayFromZero) : 1;
     }
 
