@@ -38,7 +38,7 @@ internal static class DesktopWindow
         var sound = new RaylibSoundOutput(runtime.Audio, log);
         var target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        var renderer = new RaylibRenderer(atlas);
+        var renderer = new RaylibRenderer(atlas, assets.Font);
         var input = new RaylibInputReader();
         var pilot = options.Autoplay ? new AutoPilot(runtime) : null;
         var list = new RenderList();

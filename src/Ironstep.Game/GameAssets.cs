@@ -3,6 +3,7 @@ using Ironstep.Engine.Audio.Synthesis;
 using Ironstep.Engine.Content;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Rendering.Art;
+using Ironstep.Engine.Rendering.Text;
 using Ironstep.Engine.Services;
 
 namespace Ironstep.Game;
@@ -13,10 +14,14 @@ namespace Ironstep.Game;
 /// </summary>
 public sealed class GameAssets
 {
-    private GameAssets(string contentRoot, SpriteAtlas atlas, SoundLibrary sounds, ContentLibrary content)
+    /// <summary>Glyph sprites of the game's font are named FontPrefix.CODE ("font.main.65" is 'A').</summary>
+    public const string FontPrefix = "font.main";
+
+    private GameAssets(string contentRoot, SpriteAtlas atlas, BitmapFont? font, SoundLibrary sounds, ContentLibrary content)
     {
         ContentRoot = contentRoot;
         Atlas = atlas;
+        Font = font;
         Sounds = sounds;
         Content = content;
     }
@@ -24,6 +29,10 @@ public sealed class GameAssets
     public string ContentRoot { get; }
 
     public SpriteAtlas Atlas { get; }
+
+    /// <summary>The pixel font drawn from the atlas; null when the art has no font, and the
+    /// program then draws text its own way.</summary>
+    public BitmapFont? Font { get; }
 
     public SoundLibrary Sounds { get; }
 
@@ -38,6 +47,10 @@ public sealed class GameAssets
     {
         var art = ArtLoader.LoadDirectory(Path.Combine(contentRoot, "art"), "content/art");
         var atlas = AtlasBuilder.Build(art);
+        if (!BitmapFont.TryFromAtlas(atlas, FontPrefix, out var font))
+        {
+            log.Warning($"the art has no {FontPrefix} glyphs: text uses a fallback font");
+        }
         var sounds = SoundLibrary.LoadAll(contentRoot, log);
 
         var registry = new ComponentRegistry();
@@ -48,7 +61,7 @@ public sealed class GameAssets
         registry.RegisterAsset<SoundClip>(name => sounds.TryGet(name, out var clip) ? clip : null);
 
         var content = ContentLibrary.Load(contentRoot, registry, log);
-        return new GameAssets(contentRoot, atlas, sounds, content);
+        return new GameAssets(contentRoot, atlas, font, sounds, content);
     }
 
     public GameRuntime CreateRuntime(Logger log, int seed, SettingsStore? settings = null) => new(new RuntimeOptions

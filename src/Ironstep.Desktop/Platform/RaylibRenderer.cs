@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Rendering.Text;
 using Ironstep.Engine.UI;
 using Raylib_cs;
 
@@ -10,15 +11,22 @@ internal sealed unsafe class RaylibRenderer
 {
     private const float TextSpacing = 1f;
 
-    private readonly AtlasTexture _atlas;
-    private readonly Utf8TextCache _texts = new();
-    private readonly Font _font;
+    /// <summary>A dark drop shadow under the pixel font keeps thin strokes readable over bright sky.</summary>
+    private static readonly Color ShadowColor = new(22, 24, 29, 200);
 
-    public RaylibRenderer(AtlasTexture atlas)
+    private readonly AtlasTexture _atlas;
+    private readonly BitmapFont? _font;
+    private readonly Utf8TextCache _texts = new();
+    private readonly Font _fallbackFont;
+
+    /// <param name="font">The game's pixel font, drawn from the atlas; without one, text falls back
+    /// to the library's built-in font.</param>
+    public RaylibRenderer(AtlasTexture atlas, BitmapFont? font)
     {
         _atlas = atlas;
-        _font = Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Point);
+        _font = font;
+        _fallbackFont = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(_fallbackFont.Texture, TextureFilter.Point);
     }
 
     public void Draw(RenderList list)
@@ -103,10 +111,31 @@ internal sealed unsafe class RaylibRenderer
             return;
         }
 
-        var bytes = _texts.Get(text.Text);
+        if (_font is null)
+        {
+            DrawFallbackText(text);
+            return;
+        }
+
+        var tint = text.Color.ToRaylib();
+        var shadow = ShadowColor with { A = (byte)(ShadowColor.A * Math.Clamp(text.Color.A, 0f, 1f)) };
+        foreach (var glyph in _font.Layout(text.Text, text.Rect, text.FontSize, text.HorizontalAlignment, text.VerticalAlignment))
+        {
+            var frame = glyph.Glyph.Frame;
+            var source = new Rectangle(frame.X, frame.Y, frame.Width, frame.Height);
+            // The shadow falls right and down, so drawing glyph by glyph never covers a neighbour.
+            var offset = glyph.Scale;
+            Raylib.DrawTexturePro(_atlas.Texture, source, new Rectangle(glyph.X + offset, glyph.Y + offset, glyph.Width, glyph.Height), Vector2.Zero, 0f, shadow);
+            Raylib.DrawTexturePro(_atlas.Texture, source, new Rectangle(glyph.X, glyph.Y, glyph.Width, glyph.Height), Vector2.Zero, 0f, tint);
+        }
+    }
+
+    private void DrawFallbackText(in UiDrawCommand text)
+    {
+        var bytes = _texts.Get(text.Text!);
         fixed (byte* utf8 = bytes)
         {
-            var size = Raylib.MeasureTextEx(_font, (sbyte*)utf8, text.FontSize, TextSpacing);
+            var size = Raylib.MeasureTextEx(_fallbackFont, (sbyte*)utf8, text.FontSize, TextSpacing);
             var rect = text.Rect;
             var x = text.HorizontalAlignment switch
             {
@@ -120,7 +149,7 @@ internal sealed unsafe class RaylibRenderer
                 VerticalAlignment.Bottom => rect.Bottom - size.Y,
                 _ => rect.Y,
             };
-            Raylib.DrawTextEx(_font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, TextSpacing, text.Color.ToRaylib());
+            Raylib.DrawTextEx(_fallbackFont, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), text.FontSize, TextSpacing, text.Color.ToRaylib());
         }
     }
 }
