@@ -187,6 +187,64 @@ public sealed class SoldierTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_soldiers_weapon_fires_its_way_and_the_tanks_shot_keeps_the_direction_of_its_template(bool facingLeft)
+    {
+        var arena = new CombatArena();
+        var soldier = new Soldier(arena, facingLeft: facingLeft);
+        var weapon = soldier.Root.GetComponentInChildren<Weapon>()!;
+        arena.Step();
+        var facing = facingLeft ? -1f : 1f;
+
+        weapon.Shoot();
+        var shot = Assert.Single(arena.AllNamed("EnemyBullet(Clone)"));
+        Assert.Equal(new Vector2(facing, 0f), shot.GetComponent<Bullet>()!.direction);
+        Assert.Equal(facing, shot.Transform.LocalScale.X);
+        Assert.True(weapon._eshootsound!.IsPlaying);
+
+        arena.Runtime.Remove(shot);
+        arena.Step(20);
+        weapon.TankShoot();
+        var tankShot = Assert.Single(arena.AllNamed("EnemyBullet(Clone)"));
+        Assert.Equal(Vector2.UnitX, tankShot.GetComponent<Bullet>()!.direction);
+        Assert.Equal(facing, tankShot.Transform.LocalScale.X);
+        Assert.False(weapon._eshootsound.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("template")]
+    [InlineData("fire point")]
+    [InlineData("shooter")]
+    [InlineData("dead player")]
+    [InlineData("no player")]
+    public void Without_a_gun_to_fire_or_a_live_player_the_soldier_still_goes_through_its_attack_but_nothing_leaves(string missing)
+    {
+        var arena = new CombatArena();
+        arena.Floor(-20f, 20f);
+        var soldier = new Soldier(arena);
+        var weapon = soldier.Root.GetComponentInChildren<Weapon>()!;
+        var player = arena.Player(new Vector2(3.5f, 0f));
+        switch (missing)
+        {
+            case "template": weapon.bulletPrefab = null; break;
+            case "fire point": weapon._firePoint = null; break;
+            case "shooter": weapon.shooter = null; break;
+            case "dead player": player.Die(); break;
+            case "no player": player.GameObject.Name = "Someone"; break;
+        }
+
+        Assert.True(arena.Host.StepUntil(() => soldier.Patrol._isAttacking, 20));
+        var start = arena.Time;
+        var shots = ShotTimes(arena, seconds: 1f);
+        Assert.True(arena.Host.StepUntil(() => !soldier.Patrol._isAttacking, 100));
+
+        Assert.Empty(shots);
+        Assert.False(weapon._eshootsound!.IsPlaying);
+        Assert.Equal(soldier.Patrol.aimingTime + soldier.Patrol.shootingTime, arena.Time - start, 2);
+    }
+
+    [Theory]
     [InlineData(new[] { 10, 10 }, false, 10)]
     [InlineData(new[] { 10, 10, 10 }, true, 0)]
     [InlineData(new[] { 29 }, false, 1)]
