@@ -100,7 +100,11 @@ public sealed class Shooting : Script
             BeginReload();
         }
 
-        Paint(reloadButton, currentAmmo < maxAmmo ? secondReloadColor : firstReloadColor);
+        // A reload started just now has already given the button its reloading colour.
+        if (!isReloading)
+        {
+            Paint(reloadButton, currentAmmo < maxAmmo ? secondReloadColor : firstReloadColor);
+        }
     }
 
     /// <summary>Fires one bullet if the gun may fire. The rounds left are not checked here: the frame

@@ -13,15 +13,22 @@ public sealed class backaware : Script
 {
     public EnemyPatrol? patrol;
 
+    private int _step;
+    private int _turnedOnStep = -1;
+
     protected override void OnStart() => patrol = GameObject.GetComponentInParent<EnemyPatrol>();
+
+    protected override void OnFixedStep() => _step++;
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (other.GameObject.Tag != GameTags.Player)
+        // One turn a step: the player's body has more than one collider, and two turns are none.
+        if (other.GameObject.Tag != GameTags.Player || _turnedOnStep == _step)
         {
             return;
         }
 
+        _turnedOnStep = _step;
         patrol?.Flip();
         var log = Runtime.Log;
         if (log.IsEnabled(LogLevel.Trace))
