@@ -40,6 +40,33 @@ public sealed class RunBoundsTests
     }
 
     [Fact]
+    public void The_view_glides_on_when_the_camera_bounds_move_at_a_gate()
+    {
+        var run = new EndlessRun(seed: 2);
+        run.Generator.isTest = true;
+        run.Generator.test = new[] { TestGame.Library.GetTemplate("StoreForest") };
+        var camera = Ironstep.Engine.Rendering.Camera2D.FindMain(run.Runtime)!;
+        var confiner = run.Runtime.FindByPath(NoReturn.ConfinerPath)!;
+        var bounds = confiner.Transform.Position.X;
+        var bot = new RunnerBot(run.Host);
+        Assert.True(bot.RunTo(40f, maxSeconds: 20f));
+        var lastX = camera.Position.X;
+        var largestStep = 0f;
+
+        // Through three gates, one frame at a time.
+        while (bot.Position.X < 130f && !bot.IsDead)
+        {
+            bot.RunFrame();
+            largestStep = MathF.Max(largestStep, MathF.Abs(camera.Position.X - lastX));
+            lastX = camera.Position.X;
+        }
+
+        Assert.Equal(bounds + (3 * NoReturn.BoundsStep), confiner.Transform.Position.X);
+        // No more than the soldier runs in a frame and a half.
+        Assert.InRange(largestStep, 0f, 1.5f * 5.5f / 60f);
+    }
+
+    [Fact]
     public void The_starting_gate_is_closed_from_the_start_and_never_moves_the_camera_bounds()
     {
         var run = new EndlessRun();
