@@ -40,7 +40,8 @@ public sealed class EnvironmentBackdrop : Script
     public static int EnvironmentAfter(int checkSwamp, int checkFactory) =>
         checkFactory > 0 ? Factory : checkSwamp > 0 ? Swamp : Forest;
 
-    protected override void OnStart()
+    // At creation, so the very first drawn frame shows one set only.
+    protected override void OnCreated()
     {
         _sets[Forest].Collect(forest);
         _sets[Swamp].Collect(swamp);

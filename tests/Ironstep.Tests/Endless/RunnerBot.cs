@@ -66,6 +66,14 @@ public sealed class RunnerBot
         return false;
     }
 
+    /// <summary>Steers and runs one frame.</summary>
+    public void RunFrame()
+    {
+        _host.KeyDown(Key.D);
+        Steer();
+        _host.Step();
+    }
+
     private void Steer()
     {
         if (_jumpHeld)
