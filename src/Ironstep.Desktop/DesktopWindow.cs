@@ -30,9 +30,12 @@ internal static class DesktopWindow
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);
+        // A run of a set number of frames (a smoke test, a screenshot) steps a fixed 1/60 s a frame
+        // as fast as it can, so it plays the same as the headless run of the same seed.
+        var fixedStep = options.Frames is not null;
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces the loop on a real display; the cap only matters where it does not (no GPU).
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        Raylib.SetTargetFPS(fixedStep ? 0 : refresh > 0 ? refresh : 60);
 
         var atlas = new AtlasTexture(assets.Atlas);
         var sound = new RaylibSoundOutput(runtime.Audio, log);
@@ -59,7 +62,7 @@ internal static class DesktopWindow
 
             pilot?.BeforeFrame();
 
-            runtime.RunFrame(Raylib.GetFrameTime());
+            runtime.RunFrame(fixedStep ? 1f / 60f : Raylib.GetFrameTime());
             sound.Pump();
             SceneRenderer.Build(runtime, list);
 

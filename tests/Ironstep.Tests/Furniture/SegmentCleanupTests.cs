@@ -33,6 +33,21 @@ public sealed class SegmentCleanupTests
         Assert.False(segment.IsRemoved);
     }
 
+    [Fact]
+    public void The_removal_of_a_dead_player_does_not_clear_the_segment_it_died_in()
+    {
+        var yard = Yard.Start();
+        var segment = SegmentWithCleanup(yard);
+        yard.Host.Step(5);
+
+        var player = yard.Runtime.FindByPath("PrincipalEndless/Player")!;
+        yard.Runtime.Remove(player);
+        yard.StepSeconds(4f);
+
+        Assert.True(player.IsRemoved);
+        Assert.False(segment.IsRemoved);
+    }
+
     /// <summary>A segment root around the player with the clean-up area inside it.</summary>
     private static GameObject SegmentWithCleanup(Yard yard)
     {

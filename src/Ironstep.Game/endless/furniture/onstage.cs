@@ -16,7 +16,9 @@ public sealed class onstage : Script
 
     protected override void OnTriggerLeave(Collider2D other)
     {
-        if (other.GameObject.Tag == GameTags.Player)
+        // A player removed after death has not left the segment: the world must stay on screen
+        // behind the game-over panel.
+        if (other.GameObject.Tag == GameTags.Player && !other.GameObject.IsRemoved)
         {
             Runtime.Remove(delete, RemovalDelay);
         }
