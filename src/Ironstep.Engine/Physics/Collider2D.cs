@@ -38,6 +38,10 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>A platform that is solid from above only: what rises through it or comes at it from
+    /// the side or below passes, what falls onto it stands.</summary>
+    public bool OneWay { get; set; }
+
     /// <summary>Sliding friction, 0 for ice; two touching colliders mix theirs. Defaults to 0.4.</summary>
     public float Friction
     {

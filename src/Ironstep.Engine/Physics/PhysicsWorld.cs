@@ -1,7 +1,9 @@
 using Ironstep.Engine.Scenes;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Transform = Ironstep.Engine.Scenes.Transform;
 using Vector2 = System.Numerics.Vector2;
@@ -48,6 +50,7 @@ public sealed class PhysicsWorld
         Runtime = runtime;
         Layers = layers;
         _world = new World(new AetherVector2(0f, -9.81f));
+        _world.ContactManager.PreSolve += PassThroughOneWayPlatforms;
         _contacts = new ContactReports(_world, layers, runtime);
         _queries = new PhysicsQueries(_world, layers);
     }
@@ -561,5 +564,32 @@ public sealed class PhysicsWorld
         {
             Wake(edge.Other);
         }
+    }
+
+    // Runs for every touching solid pair before each step; a disabled contact pushes nothing this step.
+    private static void PassThroughOneWayPlatforms(Contact contact, ref Manifold oldManifold)
+    {
+        var a = contact.FixtureA;
+        var b = contact.FixtureB;
+        if (a.Tag is Collider2D { OneWay: true })
+        {
+            contact.GetWorldManifold(out var normal, out _);
+            contact.Enabled = StandsOn(a, b, normal.Y);
+        }
+        else if (b.Tag is Collider2D { OneWay: true })
+        {
+            contact.GetWorldManifold(out var normal, out _);
+            contact.Enabled = StandsOn(b, a, -normal.Y);
+        }
+    }
+
+    /// <summary>Holds what comes down onto the top face; <paramref name="upward"/> is how much the contact
+    /// normal, from the platform towards the other body, points up.</summary>
+    private static bool StandsOn(Fixture platform, Fixture other, float upward)
+    {
+        const float RisingSpeed = 0.05f;
+        const float TopFace = 0.7f;
+        var rising = other.Body.LinearVelocity.Y - platform.Body.LinearVelocity.Y > RisingSpeed;
+        return !rising && upward > TopFace;
     }
 }

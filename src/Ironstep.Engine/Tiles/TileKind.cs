@@ -19,6 +19,9 @@ public sealed class TileKind
     /// <summary>Solid cells become ground: each horizontal run of them is one collider.</summary>
     public bool Solid { get; set; }
 
+    /// <summary>Solid from above only: jumped through from below, stood on from above.</summary>
+    public bool OneWay { get; set; }
+
     /// <summary>Height of the solid part in cells, measured down from the top of the cell (0.5 for a thin platform).</summary>
     public float SolidHeight { get; set; } = 1f;
 

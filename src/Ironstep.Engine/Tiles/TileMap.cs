@@ -60,6 +60,7 @@ public sealed class TileMap : Script
             var line = Rows[row];
             var runStart = -1;
             var runHeight = 0f;
+            var runOneWay = false;
             for (var column = 0; column <= line.Length; column++)
             {
                 var kind = column < line.Length ? Find(line[column]) : null;
@@ -74,9 +75,10 @@ public sealed class TileMap : Script
                 }
 
                 var height = kind is { Solid: true } ? Math.Clamp(kind.SolidHeight, 0.05f, 1f) : 0f;
-                if (runStart >= 0 && height != runHeight)
+                var oneWay = kind is { OneWay: true };
+                if (runStart >= 0 && (height != runHeight || oneWay != runOneWay))
                 {
-                    AddGround(runStart, column - runStart, row, runHeight);
+                    AddGround(runStart, column - runStart, row, runHeight, runOneWay);
                     runStart = -1;
                 }
 
@@ -84,6 +86,7 @@ public sealed class TileMap : Script
                 {
                     runStart = column;
                     runHeight = height;
+                    runOneWay = oneWay;
                 }
             }
         }
@@ -133,7 +136,7 @@ public sealed class TileMap : Script
         }
     }
 
-    private void AddGround(int startColumn, int length, int row, float height)
+    private void AddGround(int startColumn, int length, int row, float height, bool oneWay)
     {
         var first = CellCentre(startColumn, row);
         var top = first.Y + (CellSize * 0.5f);
@@ -142,6 +145,7 @@ public sealed class TileMap : Script
             Size = new Vector2(length * CellSize, height * CellSize),
             Offset = new Vector2(first.X - (CellSize * 0.5f) + (length * CellSize * 0.5f), top - (height * CellSize * 0.5f)),
             Friction = Friction,
+            OneWay = oneWay,
         });
     }
 }

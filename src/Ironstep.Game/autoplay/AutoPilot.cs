@@ -4,6 +4,7 @@ using Ironstep.Engine.Input;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
+using Ironstep.Game.Enemies;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Autoplay;
@@ -24,10 +25,12 @@ public sealed class AutoPilot
     private const float ReloadInterval = 2.5f;
     private const float StuckTime = 0.8f;
     private const float MaxStepDown = 0.6f;
+    private const float FallSight = 6f;
 
     private readonly GameRuntime _runtime;
     private readonly List<GameObject> _scratch = new();
     private LayerMask _ground;
+    private LayerMask _hazards;
     private bool _groundKnown;
     private double _lastShot = double.NegativeInfinity;
     private double _lastReload = double.NegativeInfinity;
@@ -57,7 +60,9 @@ public sealed class AutoPilot
 
         if (!_groundKnown)
         {
-            _ground = _runtime.Physics.Layers.TryGetIndex(GameTags.Ground, out var layer) ? LayerMask.Of(layer) : LayerMask.All;
+            var layers = _runtime.Physics.Layers;
+            _ground = layers.TryGetIndex(GameTags.Ground, out var layer) ? LayerMask.Of(layer) : LayerMask.All;
+            _hazards = layers.TryGetIndex("Trigger", out var trigger) ? LayerMask.Of(trigger) : LayerMask.All;
             _groundKnown = true;
         }
 
@@ -111,9 +116,9 @@ public sealed class AutoPilot
 
     private bool ShouldJump(Vector2 feet, double now)
     {
-        // A gap or a drop: no ground at foot level under the next step (a pit's floor is no floor).
-        var below = _runtime.Physics.Raycast(new Vector2(feet.X + GapLookAhead, feet.Y + 0.5f), new Vector2(0f, -1f), 2.5f, _ground);
-        if (!below.Hit || below.Distance > 0.5f + MaxStepDown)
+        // A gap: nothing safe to land on under the next step. A step down onto plain ground is
+        // walked off; a pit or a kill zone is jumped.
+        if (!SafeFooting(feet.X + GapLookAhead, feet.Y))
         {
             return true;
         }
@@ -133,6 +138,24 @@ public sealed class AutoPilot
 
         // Stuck against something the rays missed.
         return now - _progressTime > StuckTime;
+    }
+
+    private bool SafeFooting(float x, float feetY)
+    {
+        var from = new Vector2(x, feetY + 0.5f);
+        var ground = _runtime.Physics.Raycast(from, new Vector2(0f, -1f), FallSight, _ground);
+        if (!ground.Hit)
+        {
+            return false;
+        }
+
+        if (ground.Distance <= 0.5f + MaxStepDown)
+        {
+            return true;
+        }
+
+        var hazard = _runtime.Physics.Raycast(from, new Vector2(0f, -1f), ground.Distance, _hazards, includeTriggers: true);
+        return !(hazard.Hit && hazard.GameObject?.GetComponent<InstaKill>() is not null);
     }
 
     private GameObject? NearestAhead(Vector2 from, string tag, float range, float height)
