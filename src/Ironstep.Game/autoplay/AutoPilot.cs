@@ -17,7 +17,9 @@ namespace Ironstep.Game.Autoplay;
 /// </summary>
 public sealed class AutoPilot
 {
-    private const float GapLookAhead = 0.75f;
+    private const float GapLookAhead = 1.2f;
+    private const float LastChance = 0.3f;
+    private const float BodyHalfWidth = 0.26f;
     private const float WallLookAhead = 0.9f;
     private const float FireRange = 10f;
     private const float DodgeRange = 2.6f;
@@ -66,12 +68,19 @@ public sealed class AutoPilot
             _groundKnown = true;
         }
 
-        input.SetKey(Key.D, true);
         var position = player.Transform.Position2D;
         var now = _runtime.Time.TimeAsDouble;
         TrackProgress(position.X, now);
 
-        if (controller._isGrounded && ShouldJump(position, now))
+        // In the air, let go of the run when carrying on would come down badly but dropping
+        // straight would not, as a player steers a jump onto a ledge.
+        var vertical = controller._rigidbody?.Velocity.Y ?? 0f;
+        var steerInAir = !controller._isGrounded
+            && !ArcLandsSafely(position, vertical, controller.speed, controller)
+            && ArcLandsSafely(position, vertical, 0f, controller);
+        input.SetKey(Key.D, !steerInAir);
+
+        if (controller._isGrounded && ShouldJump(position, now, controller))
         {
             input.SetButton(InputButtons.Jump, true);
             _jumpHeld = true;
@@ -114,33 +123,82 @@ public sealed class AutoPilot
         }
     }
 
-    private bool ShouldJump(Vector2 feet, double now)
+    private bool ShouldJump(Vector2 feet, double now, PlayerController controller)
     {
-        // A gap: nothing safe to land on under the next step. A step down onto plain ground is
-        // walked off; a pit or a kill zone is jumped.
-        if (!SafeFooting(feet.X + GapLookAhead, feet.Y))
+        var wall = _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), new Vector2(1f, 0f), WallLookAhead, _ground).Hit;
+        var shot = NearestAhead(feet, GameTags.EnemyBullet, DodgeRange, 1.2f) is not null;
+        var stuck = now - _progressTime > StuckTime;
+        var danger = !SafeFooting(feet.X + GapLookAhead, feet.Y, controller);
+        if (wall || shot || stuck)
         {
             return true;
         }
 
-        // A wall or a step up.
-        var ahead = _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), new Vector2(1f, 0f), WallLookAhead, _ground);
-        if (ahead.Hit)
+        if (!danger)
         {
-            return true;
+            return false;
         }
 
-        // An enemy shot coming at body height.
-        if (NearestAhead(feet, GameTags.EnemyBullet, DodgeRange, 1.2f) is not null)
-        {
-            return true;
-        }
-
-        // Stuck against something the rays missed.
-        return now - _progressTime > StuckTime;
+        // Trouble ahead: jump now if the arc from here lands well; else run on while there is
+        // still ground underfoot, and jump at the very edge as the last chance.
+        return ArcLandsSafely(feet, controller.jumpForce, controller.speed, controller) || !SafeFooting(feet.X + LastChance, feet.Y, controller);
     }
 
-    private bool SafeFooting(float x, float feetY)
+    /// <summary>Follows a flight from here with the given upward and forward speeds and says whether
+    /// it comes down on ground with no kill zone on it.</summary>
+    private bool ArcLandsSafely(Vector2 feet, float upward, float forward, PlayerController controller)
+    {
+        const float Step = 0.04f;
+        var gravity = Gravity(controller);
+        var previousY = feet.Y;
+        for (var t = Step; t < 3f; t += Step)
+        {
+            var x = feet.X + (forward * t);
+            var y = feet.Y + (upward * t) - (0.5f * gravity * t * t);
+            // The body is about half a unit wide: a wall met by the feet or the chest on the way
+            // stops the flight, and what happens then is where it comes down.
+            var last = x - (forward * Step);
+            var reachAhead = (forward * Step) + BodyHalfWidth;
+            if (_runtime.Physics.Raycast(new Vector2(last, y + 0.1f), new Vector2(1f, 0f), reachAhead, _ground).Hit
+                || _runtime.Physics.Raycast(new Vector2(last, y + 0.9f), new Vector2(1f, 0f), reachAhead, _ground).Hit)
+            {
+                return y >= feet.Y - 0.1f && SafeFooting(last, y, controller);
+            }
+
+            var falling = y < previousY;
+            if (falling)
+            {
+                var from = new Vector2(x, previousY + 0.05f);
+                var reach = (previousY - y) + 0.1f;
+                var ground = _runtime.Physics.Raycast(from, new Vector2(0f, -1f), reach, _ground);
+                if (ground.Hit)
+                {
+                    return !KillZoneBelow(from, ground.Distance);
+                }
+
+                if (KillZoneBelow(from, reach))
+                {
+                    return false;
+                }
+            }
+
+            if (y < feet.Y - FallSight)
+            {
+                return false;
+            }
+
+            previousY = y;
+        }
+
+        return false;
+    }
+
+    private float Gravity(PlayerController controller) =>
+        Math.Max(0.1f, MathF.Abs(_runtime.Physics.Gravity.Y) * (controller._rigidbody?.GravityScale ?? 1f));
+
+    /// <summary>Walking on from here ends on safe ground: level ground, a small step down, or a
+    /// drop whose landing, carried on by the run, is ground without a kill zone.</summary>
+    private bool SafeFooting(float x, float feetY, PlayerController controller)
     {
         var from = new Vector2(x, feetY + 0.5f);
         var ground = _runtime.Physics.Raycast(from, new Vector2(0f, -1f), FallSight, _ground);
@@ -154,8 +212,22 @@ public sealed class AutoPilot
             return true;
         }
 
-        var hazard = _runtime.Physics.Raycast(from, new Vector2(0f, -1f), ground.Distance, _hazards, includeTriggers: true);
-        return !(hazard.Hit && hazard.GameObject?.GetComponent<InstaKill>() is not null);
+        if (KillZoneBelow(from, ground.Distance))
+        {
+            return false;
+        }
+
+        var drop = ground.Distance - 0.5f;
+        var landing = x + (controller.speed * MathF.Sqrt(2f * drop / Gravity(controller))) + 0.3f;
+        var landingFrom = new Vector2(landing, feetY + 0.5f);
+        var landingGround = _runtime.Physics.Raycast(landingFrom, new Vector2(0f, -1f), FallSight, _ground);
+        return landingGround.Hit && landingGround.Distance <= ground.Distance + MaxStepDown && !KillZoneBelow(landingFrom, landingGround.Distance);
+    }
+
+    private bool KillZoneBelow(Vector2 from, float distance)
+    {
+        var hazard = _runtime.Physics.Raycast(from, new Vector2(0f, -1f), distance, _hazards, includeTriggers: true);
+        return hazard.Hit && hazard.GameObject?.GetComponent<InstaKill>() is not null;
     }
 
     private GameObject? NearestAhead(Vector2 from, string tag, float range, float height)
