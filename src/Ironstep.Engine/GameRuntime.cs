@@ -467,7 +467,7 @@ public sealed class GameRuntime
                 }
                 else
                 {
-                    foreach (var component in gameObject.Components)
+                    foreach (var component in gameObject.ComponentList)
                     {
                         if (component.Enabled)
                         {
@@ -478,7 +478,7 @@ public sealed class GameRuntime
             }
             else if (gameObject.IsCreated)
             {
-                foreach (var component in gameObject.Components)
+                foreach (var component in gameObject.ComponentList)
                 {
                     if (component.Enabled)
                     {
@@ -570,7 +570,7 @@ public sealed class GameRuntime
     {
         gameObject.BindRuntime(this);
         Objects.Register(gameObject);
-        foreach (var component in gameObject.Components)
+        foreach (var component in gameObject.ComponentList)
         {
             if (component is Script script)
             {
@@ -663,7 +663,7 @@ public sealed class GameRuntime
         {
             if (member.IsCreated && member.ActiveInHierarchy)
             {
-                foreach (var component in member.Components)
+                foreach (var component in member.ComponentList)
                 {
                     if (component.Enabled)
                     {
@@ -677,7 +677,7 @@ public sealed class GameRuntime
         {
             if (member.IsCreated)
             {
-                foreach (var component in member.Components)
+                foreach (var component in member.ComponentList)
                 {
                     Invoke(component, ComponentHook.Removed);
                 }
@@ -685,7 +685,7 @@ public sealed class GameRuntime
 
             member.IsRemoved = true;
             Objects.Unregister(member);
-            foreach (var component in member.Components)
+            foreach (var component in member.ComponentList)
             {
                 if (component is Script script)
                 {

@@ -78,6 +78,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list, for the runtime's loops: iterating it does not box an enumerator.</summary>
+    internal List<Component> ComponentList => _components;
+
     public GameObject? Parent => Transform.Parent?.GameObject;
 
     /// <summary>Path of names from the scene root, e.g. "PrincipalEndless/Player".</summary>
