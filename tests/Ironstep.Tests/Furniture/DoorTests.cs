@@ -3,6 +3,7 @@ using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Endless.Furniture;
+using Ironstep.Game.Enemies;
 
 namespace Ironstep.Tests.Furniture;
 
@@ -130,7 +131,8 @@ public sealed class DoorTests
         soldier.AddComponent(new CircleCollider2D { Radius = 0.3f, Offset = new Vector2(0f, 0.3f) });
         if (withPatrol)
         {
-            soldier.AddComponent(new EnemyPatrol());
+            // Switched off: the door needs to find the soldier's walk, not to watch it walk.
+            soldier.AddComponent(new EnemyPatrol { Enabled = false });
         }
 
         var hitBox = new GameObject("HitBox") { Tag = "EnemyHitBox", Layer = yard.LayerOf("EnemyHitBox") };

@@ -5,6 +5,7 @@ using Ironstep.Engine.Rendering.Art;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
 using Ironstep.Game.Common;
+using Ironstep.Game.Enemies;
 
 namespace Ironstep.Game.Endless.Furniture;
 
@@ -42,7 +43,7 @@ public sealed class DoorIn : Script
         }
 
         var exit = DoorOut[Runtime.Random.Range(0, DoorOut.Length)];
-        var soldier = PatrolLookup.OwnerOf(other.GameObject);
+        var soldier = other.GameObject.GetComponentInParent<EnemyPatrol>();
         if (soldier is not null && exit is not null)
         {
             soldier.Transform.Position = exit.Position;
