@@ -12,8 +12,7 @@ internal static class Program
     {
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"Ironstep: {error}");
-            Console.Error.WriteLine(LaunchOptionsParser.Usage);
+            Console.Error.WriteLine($"Ironstep: {error} (--help lists the options)");
             return 2;
         }
 
