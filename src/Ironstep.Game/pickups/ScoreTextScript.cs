@@ -1,5 +1,6 @@
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.UI;
+using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Pickups;
 
@@ -13,7 +14,8 @@ public sealed class ScoreTextScript : Script
     public TextLabel? text;
     public bool isDouble;
 
-    private readonly CoinCountText _shown = new();
+    // At least three digits, zeros in front: 7 coins read "007".
+    private readonly NumberText _shown = new(minimumDigits: 3);
     private CoinPurse? _purse;
 
     /// <summary>The game's coin count; shared by every counter of the game.</summary>
