@@ -521,7 +521,7 @@ public sealed class GameRuntime
     }
 
     /// <summary>Reports a trigger moment to a script, logging anything it throws.</summary>
-    internal void InvokeTrigger(Script script, TriggerPhase phase, Collider2D other)
+    internal void InvokeTrigger(Script script, TriggerPhase phase, Collider2D own, Collider2D other)
     {
         if (!script.IsLive)
         {
@@ -532,9 +532,9 @@ public sealed class GameRuntime
         {
             switch (phase)
             {
-                case TriggerPhase.Enter: script.OnTriggerEnter(other); break;
-                case TriggerPhase.Stay: script.OnTriggerStay(other); break;
-                case TriggerPhase.Leave: script.OnTriggerLeave(other); break;
+                case TriggerPhase.Enter: script.OnTriggerEnter(own, other); break;
+                case TriggerPhase.Stay: script.OnTriggerStay(own, other); break;
+                case TriggerPhase.Leave: script.OnTriggerLeave(own, other); break;
             }
         }
         catch (Exception exception)
