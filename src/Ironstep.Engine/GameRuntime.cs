@@ -42,6 +42,7 @@ public sealed class GameRuntime
         Objects = new ObjectRegistry();
         Sequences = new SequenceScheduler(Time, Log);
         Settings = options.Settings ?? SettingsStore.InMemory(Log);
+        Services = options.Services ?? new PlatformServices(Log);
         Physics = new PhysicsWorld(this, options.Layers ?? new PhysicsLayers());
     }
 
@@ -58,6 +59,9 @@ public sealed class GameRuntime
     public SceneCatalog Scenes { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Advertising, the game service and the application: the outside world.</summary>
+    public PlatformServices Services { get; }
 
     /// <summary>Playing sounds and the mixer; the program feeds its sound device from here.</summary>
     public AudioSystem Audio { get; } = new();
