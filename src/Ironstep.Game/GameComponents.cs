@@ -30,5 +30,6 @@ public static class GameComponents
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
         EndlessRunComponents.Register(registry);
+        KitComponents.Register(registry);
     }
 }
