@@ -27,6 +27,7 @@ public static class GameComponents
         registry.Register<InstaKill>();
 
         CombatComponents.Register(registry);
+        EnemyComponents.Register(registry);
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
         EndlessRunComponents.Register(registry);
