@@ -3,6 +3,7 @@ using Ironstep.Game.Arsenal;
 using Ironstep.Game.Endless.Furniture;
 using Ironstep.Game.Enemies;
 using Ironstep.Game.Endless;
+using Ironstep.Game.Frontend;
 using Ironstep.Game.Pickups;
 using Ironstep.Game.Player;
 
@@ -31,5 +32,6 @@ public static class GameComponents
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
         EndlessRunComponents.Register(registry);
+        FrontendComponents.Register(registry);
     }
 }
