@@ -92,7 +92,7 @@ public sealed class Bullet : Script
             case GameTags.EnemyHitBox:
                 if (!enemyBullet)
                 {
-                    other.GameObject.GetComponent<EnemyHelath>()?.AddDamage(bulletDamage);
+                    EnemyDamage.Deal(other.GameObject, bulletDamage);
                     RemoveAtOnce();
                 }
 

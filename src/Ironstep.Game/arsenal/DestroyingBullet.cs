@@ -77,7 +77,7 @@ public sealed class DestroyingBullet : Script
             case GameTags.EnemyHitBox:
                 if (!enemyBullet)
                 {
-                    other.GameObject.GetComponent<EnemyHelath>()?.AddDamage(bulletDamage);
+                    EnemyDamage.Deal(other.GameObject, bulletDamage);
                     RemoveAtOnce();
                 }
 
