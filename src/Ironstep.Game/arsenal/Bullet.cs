@@ -146,7 +146,7 @@ public sealed class Bullet : Script
         switch (target.GameObject.Tag)
         {
             case GameTags.EnemyHitBox:
-                target.GameObject.GetComponent<EnemyHelath>()?.AddDamage(bulletDamage);
+                EnemyDamage.Deal(target.GameObject, bulletDamage);
                 RemoveAtOnce();
                 break;
 

@@ -128,7 +128,7 @@ public sealed class DestroyingBullet : Script
         switch (target.GameObject.Tag)
         {
             case GameTags.EnemyHitBox:
-                target.GameObject.GetComponent<EnemyHelath>()?.AddDamage(bulletDamage);
+                EnemyDamage.Deal(target.GameObject, bulletDamage);
                 RemoveAtOnce();
                 break;
 
