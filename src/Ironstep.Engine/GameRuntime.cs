@@ -43,6 +43,7 @@ public sealed class GameRuntime
         Faults = new FaultLog(Log, () => Time.RealTimeAsDouble);
         Sequences = new SequenceScheduler(Time, Log, Faults);
         Settings = options.Settings ?? SettingsStore.InMemory(Log);
+        Services = options.Services ?? new PlatformServices(Log);
         Physics = new PhysicsWorld(this, options.Layers ?? new PhysicsLayers());
     }
 
@@ -62,6 +63,9 @@ public sealed class GameRuntime
     public SceneCatalog Scenes { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Advertising, the game service and the application: the outside world.</summary>
+    public PlatformServices Services { get; }
 
     /// <summary>Playing sounds and the mixer; the program feeds its sound device from here.</summary>
     public AudioSystem Audio { get; } = new();
@@ -526,7 +530,7 @@ public sealed class GameRuntime
     }
 
     /// <summary>Reports a trigger moment to a script, logging anything it throws.</summary>
-    internal void InvokeTrigger(Script script, TriggerPhase phase, Collider2D other)
+    internal void InvokeTrigger(Script script, TriggerPhase phase, Collider2D own, Collider2D other)
     {
         if (!script.IsLive)
         {
@@ -537,9 +541,9 @@ public sealed class GameRuntime
         {
             switch (phase)
             {
-                case TriggerPhase.Enter: script.OnTriggerEnter(other); break;
-                case TriggerPhase.Stay: script.OnTriggerStay(other); break;
-                case TriggerPhase.Leave: script.OnTriggerLeave(other); break;
+                case TriggerPhase.Enter: script.OnTriggerEnter(own, other); break;
+                case TriggerPhase.Stay: script.OnTriggerStay(own, other); break;
+                case TriggerPhase.Leave: script.OnTriggerLeave(own, other); break;
             }
         }
         catch (Exception exception)

@@ -19,4 +19,7 @@ public sealed class RuntimeOptions
 
     /// <summary>The stored-settings store; defaults to one kept in memory only.</summary>
     public SettingsStore? Settings { get; init; }
+
+    /// <summary>The outside services; defaults to quiet stand-ins that only log.</summary>
+    public PlatformServices? Services { get; init; }
 }

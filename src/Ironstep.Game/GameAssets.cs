@@ -17,8 +17,9 @@ public sealed class GameAssets
     /// <summary>Glyph sprites of the game's font are named FontPrefix.CODE ("font.main.65" is 'A').</summary>
     public const string FontPrefix = "font.main";
 
-    private GameAssets(string contentRoot, SpriteAtlas atlas, BitmapFont? font, SoundLibrary sounds, ContentLibrary content)
+    private GameAssets(string contentRoot, SpriteAtlas atlas, BitmapFont? font, SoundLibrary sounds, ContentLibrary content, ServiceSettings services)
     {
+        ServiceSettings = services;
         ContentRoot = contentRoot;
         Atlas = atlas;
         Font = font;
@@ -37,6 +38,9 @@ public sealed class GameAssets
     public SoundLibrary Sounds { get; }
 
     public ContentLibrary Content { get; }
+
+    /// <summary>The outside services' identifiers and the external links.</summary>
+    public ServiceSettings ServiceSettings { get; }
 
     /// <summary>The content folder shipped beside the program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -61,15 +65,22 @@ public sealed class GameAssets
         registry.RegisterAsset<SoundClip>(name => sounds.TryGet(name, out var clip) ? clip : null);
 
         var content = ContentLibrary.Load(contentRoot, registry, log);
-        return new GameAssets(contentRoot, atlas, font, sounds, content);
+        var services = ServiceSettings.Load(Path.Combine(contentRoot, ServiceSettings.FileName), "content/" + ServiceSettings.FileName);
+        return new GameAssets(contentRoot, atlas, font, sounds, content, services);
     }
 
-    public GameRuntime CreateRuntime(Logger log, int seed, SettingsStore? settings = null) => new(new RuntimeOptions
+    public GameRuntime CreateRuntime(Logger log, int seed, SettingsStore? settings = null, PlatformServices? services = null)
     {
-        Log = log,
-        Seed = seed,
-        Scenes = Content.Scenes,
-        Layers = Content.CreateLayers(),
-        Settings = settings,
-    });
+        services ??= new PlatformServices(log);
+        services.Identifiers = ServiceSettings;
+        return new GameRuntime(new RuntimeOptions
+        {
+            Log = log,
+            Seed = seed,
+            Scenes = Content.Scenes,
+            Layers = Content.CreateLayers(),
+            Settings = settings,
+            Services = services,
+        });
+    }
 }

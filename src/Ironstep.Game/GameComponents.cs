@@ -3,6 +3,7 @@ using Ironstep.Game.Arsenal;
 using Ironstep.Game.Endless.Furniture;
 using Ironstep.Game.Enemies;
 using Ironstep.Game.Endless;
+using Ironstep.Game.Frontend;
 using Ironstep.Game.Pickups;
 using Ironstep.Game.Player;
 
@@ -27,8 +28,11 @@ public static class GameComponents
         registry.Register<InstaKill>();
 
         CombatComponents.Register(registry);
+        EnemyComponents.Register(registry);
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
         EndlessRunComponents.Register(registry);
+        KitComponents.Register(registry);
+        FrontendComponents.Register(registry);
     }
 }
