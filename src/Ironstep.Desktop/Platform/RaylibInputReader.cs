@@ -79,6 +79,17 @@ internal sealed class RaylibInputReader
         var padRight = pad && (stickX > StickThreshold || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight));
         var padLeft = pad && (stickX < -StickThreshold || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft));
 
+        // The window library queues each key press, so a tap that went down and up since the last
+        // frame, which its held state no longer shows, still reaches the game.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (ToEngine((KeyboardKey)pressed) is { } tapped)
+            {
+                input.SetKey(tapped, false);
+                input.SetKey(tapped, true);
+            }
+        }
+
         foreach (var (engineKey, raylibKey) in KeyMap)
         {
             input.SetKey(engineKey, Raylib.IsKeyDown(raylibKey));
@@ -103,6 +114,19 @@ internal sealed class RaylibInputReader
         input.SetButton(MenuInput.Down, pad && (stickY > StickThreshold || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown)));
         input.SetButton(MenuInput.Left, padLeft);
         input.SetButton(MenuInput.Right, padRight);
+    }
+
+    private static EngineKey? ToEngine(KeyboardKey key)
+    {
+        foreach (var (engineKey, raylibKey) in KeyMap)
+        {
+            if (raylibKey == key)
+            {
+                return engineKey;
+            }
+        }
+
+        return null;
     }
 
     private static bool PadHolds(EngineKey key, bool padLeft, bool padRight) => key switch

@@ -273,15 +273,15 @@ internal sealed class ContactReports
     private void DeliverTrigger(Collider2D receiver, TriggerPhase phase, Collider2D other)
     {
         var own = receiver.GameObject;
-        DeliverTrigger(own, phase, other);
+        DeliverTrigger(own, phase, receiver, other);
         var carrier = receiver.AttachedRigidbody?.GameObject;
         if (carrier is not null && carrier != own)
         {
-            DeliverTrigger(carrier, phase, other);
+            DeliverTrigger(carrier, phase, receiver, other);
         }
     }
 
-    private void DeliverTrigger(GameObject gameObject, TriggerPhase phase, Collider2D other)
+    private void DeliverTrigger(GameObject gameObject, TriggerPhase phase, Collider2D receiver, Collider2D other)
     {
         var components = gameObject.Components;
         var count = components.Count;
@@ -289,7 +289,7 @@ internal sealed class ContactReports
         {
             if (components[i] is Script script)
             {
-                _runtime.InvokeTrigger(script, phase, other);
+                _runtime.InvokeTrigger(script, phase, receiver, other);
             }
         }
     }

@@ -51,6 +51,20 @@ public abstract class Script : Component
     {
     }
 
+    /// <summary>
+    /// A collider began to overlap a trigger area of this object, or of a child riding this object's
+    /// body, whose reports reach this object too. <paramref name="own"/> is the collider of ours that
+    /// the report is about (the area, or our solid collider inside someone else's area); override this
+    /// form to tell several areas apart. By default it hands the report to the one-argument form.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider2D own, Collider2D other) => OnTriggerEnter(other);
+
+    /// <summary>Every physics step while the other collider overlaps <paramref name="own"/>.</summary>
+    protected internal virtual void OnTriggerStay(Collider2D own, Collider2D other) => OnTriggerStay(other);
+
+    protected internal virtual void OnTriggerLeave(Collider2D own, Collider2D other) => OnTriggerLeave(other);
+
+    /// <summary>A collider began to overlap one of this object's areas; which one is not told.</summary>
     protected internal virtual void OnTriggerEnter(Collider2D other)
     {
     }

@@ -106,14 +106,18 @@ public sealed class EnemyPatrol : Script
         _rigidbody.Velocity = new Vector2(h, _rigidbody.Velocity.Y);
     }
 
-    protected override void OnTriggerStay(Collider2D other)
+    protected override void OnTriggerStay(Collider2D own, Collider2D other)
     {
+        // The sight is the trigger area on the soldier itself; the rear areas on its children report
+        // here too, as they ride its body, and must not start an attack.
         // The first step runs now, so the attack is already under way at the next physics step.
-        if (other.GameObject.Tag == GameTags.Player && !_isAttacking)
+        if (IsSight(own) && other.GameObject.Tag == GameTags.Player && !_isAttacking)
         {
             StartSequence(nameof(AimAndShoot), AimAndShoot());
         }
     }
+
+    private bool IsSight(Collider2D own) => own.IsTrigger && own.GameObject == GameObject;
 
     /// <summary>Turns around, unless the soldier cannot walk (dead, or placed standing still).</summary>
     public void Flip()

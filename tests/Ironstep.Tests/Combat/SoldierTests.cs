@@ -117,6 +117,27 @@ public sealed class SoldierTests
         Assert.Equal(0, arena.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(-1.2f, false)] // in both areas behind it
+    [InlineData(-2f, false)]   // behind it, past the round's area
+    [InlineData(0f, false)]    // on its hit box and body
+    [InlineData(3.5f, true)]   // in its sight
+    public void A_soldier_attacks_only_a_player_in_its_sight_area(float playerX, bool attacks)
+    {
+        var arena = new CombatArena();
+        arena.Floor(-20f, 20f);
+        var soldier = new Soldier(arena);
+        // Standing still, so the areas behind it cannot turn it to face the player.
+        soldier.Patrol.speed = 0f;
+        arena.Player(new Vector2(playerX, 0f));
+
+        var attacked = arena.Host.StepUntil(() => soldier.Patrol._isAttacking, 100);
+        var shots = ShotTimes(arena, seconds: 1f);
+
+        Assert.Equal(attacks, attacked);
+        Assert.Equal(attacks, shots.Count > 0);
+    }
+
     [Fact]
     public void A_soldier_placed_standing_still_still_aims_and_fires()
     {

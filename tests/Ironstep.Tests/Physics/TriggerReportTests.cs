@@ -61,6 +61,42 @@ public class TriggerReportTests
         Assert.Same(body, hitBox.Collider().AttachedRigidbody);
     }
 
+    [Theory]
+    [InlineData(-2.5f, "Sight")]
+    [InlineData(2.5f, "Rear")]
+    [InlineData(0f, "Body")]
+    public void A_report_names_which_of_the_objects_colliders_was_met(float visitorX, string expected)
+    {
+        var scene = new PhysicsScene();
+        var soldier = new GameObject("Soldier");
+        var body = soldier.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        soldier.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1f);
+        var sight = soldier.AddComponent<BoxCollider2D>();
+        sight.IsTrigger = true;
+        sight.Size = new Vector2(1f, 1f);
+        sight.Offset = new Vector2(-2.5f, 0f);
+        var soldierLog = soldier.AddComponent<ContactLog>();
+        var rearObject = new GameObject("RearArea");
+        rearObject.Transform.SetParent(soldier.Transform);
+        var rear = rearObject.AddComponent<BoxCollider2D>();
+        rear.IsTrigger = true;
+        rear.Offset = new Vector2(2.5f, 0f);
+        var rearLog = rearObject.AddComponent<ContactLog>();
+        scene.Runtime.Introduce(soldier);
+        var visitor = scene.Box("Visitor", new Vector2(visitorX, 0f), new Vector2(0.4f, 0.4f), RigidbodyType2D.Kinematic, trigger: true);
+
+        scene.Step(3);
+
+        var own = Assert.Single(soldierLog.Triggers, t => t.Phase == TriggerPhase.Enter).Own;
+        var colliders = new Dictionary<string, Collider2D> { ["Sight"] = sight, ["Rear"] = rear, ["Body"] = soldier.Collider() };
+        Assert.Same(colliders[expected], own);
+        Assert.All(soldierLog.Triggers, t => Assert.Same(own, t.Own));
+        Assert.All(rearLog.Triggers, t => Assert.Same(rear, t.Own));
+        Assert.Equal(expected == "Rear", rearLog.Triggers.Count > 0);
+        Assert.All(visitor.Log().Triggers, t => Assert.Same(visitor.Collider(), t.Own));
+    }
+
     public static TheoryData<string, bool> SwitchOffs => new()
     {
         // how the box stops meeting the area, and whether the box's own scripts still hear the leave
