@@ -1,4 +1,5 @@
 using Ironstep.Engine.Content;
+using Ironstep.Game.Arsenal;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game;
@@ -14,5 +15,13 @@ public static class KitComponents
         registry.Register<ShieldHealth>();
         registry.Register<shieldSound>();
         registry.Register<ShieldTarget>();
+
+        registry.Register<throwing>();
+        registry.Register<throwable>();
+        registry.Register<Landmine>();
+        registry.Register<MineTrap>();
+        registry.Register<FragGrenade>();
+        registry.Register<BlastShake>();
+        registry.Register<ThrowablePanel>();
     }
 }
