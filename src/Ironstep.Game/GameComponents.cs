@@ -32,6 +32,7 @@ public static class GameComponents
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
         EndlessRunComponents.Register(registry);
+        KitComponents.Register(registry);
         FrontendComponents.Register(registry);
     }
 }
