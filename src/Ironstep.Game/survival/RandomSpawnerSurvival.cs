@@ -97,25 +97,25 @@ public sealed class RandomSpawnerSurvival : Script
             }
         }
 
-        GenerateSpawnerAndLever();
         SetText(stageText, "");
-        checker = 0;
         stageCounter?.SetActive(false);
+        if (!CanPlaceSpawner())
+        {
+            // Without a spawner the arena would stay clear and the stages would count up for
+            // free; the guard stays raised so no further stage starts.
+            yield break;
+        }
+
+        GenerateSpawnerAndLever();
+        checker = 0;
         stageNumber++;
     }
 
     /// <summary>Places one spawner and its force shield at a random point, and a target at another.</summary>
     public void GenerateSpawnerAndLever()
     {
-        if (positions.Length == 0 || ordeSpawner is null)
+        if (!CanPlaceSpawner() || ordeSpawner is null)
         {
-            // Without a spawner the arena would stay clear and the stages would count up for free.
-            if (!_reportedBrokenArena)
-            {
-                Runtime.Log.Error($"'{GameObject.Name}': the arena has no spawner template or no spawner positions; no stage can start");
-                _reportedBrokenArena = true;
-            }
-
             return;
         }
 
@@ -134,6 +134,22 @@ public sealed class RandomSpawnerSurvival : Script
             var targetAt = targetpositions[Runtime.Random.Range(0, targetpositions.Length)].Position;
             Runtime.Spawn(target!, targetAt + new Vector3(0f, TargetLift, 0f));
         }
+    }
+
+    private bool CanPlaceSpawner()
+    {
+        if (positions.Length > 0 && ordeSpawner is not null)
+        {
+            return true;
+        }
+
+        if (!_reportedBrokenArena)
+        {
+            Runtime.Log.Error($"'{GameObject.Name}': the arena has no spawner template or no spawner positions; no stage can start");
+            _reportedBrokenArena = true;
+        }
+
+        return false;
     }
 
     private static void SetText(TextLabel? label, string text)
