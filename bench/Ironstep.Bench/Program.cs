@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using Ironstep.Bench;
 using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Rendering;
@@ -8,13 +8,24 @@ using Ironstep.Game.Autoplay;
 
 // Frame cost of a headless run: update, physics and building the draw list, no drawing.
 //   dotnet run -c Release --project bench/Ironstep.Bench -- [scene] [frames] [warm-up frames] [autoplay]
+// The stress scene on the engine and on the bare physics library:
+//   dotnet run -c Release --project bench/Ironstep.Bench -- stress [frames] [warm-up frames]
+var log = new Logger(LogLevel.Warning);
+var assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
+
+if (args.Length > 0 && args[0] == "stress")
+{
+    var stressFrames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
+    var stressWarmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
+    StressBench.Run(assets.Content, stressFrames, stressWarmUp);
+    return;
+}
+
 var scene = args.Length > 0 ? args[0] : GameScenes.Start;
 var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 18_000;
 var warmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
 var autoplay = args.Length > 3 && args[3] == "autoplay";
 
-var log = new Logger(LogLevel.Warning);
-var assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
 var runtime = assets.CreateRuntime(log, seed: 1);
 var host = new HeadlessHost(runtime, 1f / 60f);
 host.StartScene(scene);
@@ -28,31 +39,16 @@ for (var i = 0; i < warmUp; i++)
     SceneRenderer.Build(runtime, list);
 }
 
-var costs = new double[frames];
-var quietFrames = 0;
-var watch = new Stopwatch();
-var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-var collectionsBefore = GC.CollectionCount(0);
+var stats = new FrameStats(frames);
 for (var i = 0; i < frames; i++)
 {
     pilot?.BeforeFrame();
-    var frameStart = GC.GetAllocatedBytesForCurrentThread();
-    watch.Restart();
+    stats.Begin();
     host.Step();
     SceneRenderer.Build(runtime, list);
-    costs[i] = watch.Elapsed.TotalMilliseconds;
-    if (GC.GetAllocatedBytesForCurrentThread() == frameStart)
-    {
-        quietFrames++;
-    }
+    stats.End();
 }
 
-var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-var collections = GC.CollectionCount(0) - collectionsBefore;
-Array.Sort(costs);
-var mean = costs.Average();
-var p99 = costs[(int)Math.Min(costs.Length - 1, Math.Ceiling(costs.Length * 0.99) - 1)];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"scene {scene}: {frames} frames after {warmUp} warm-up; frame cost mean {mean:0.000} ms, p99 {p99:0.000} ms, max {costs[^1]:0.000} ms; " +
-    $"{allocated / (double)frames:0.0} bytes allocated per frame ({100.0 * quietFrames / frames:0.0}% of frames allocate nothing), {collections} gen-0 collections; {runtime.LiveObjectCount} live objects; " +
+    $"scene {scene}: {frames} frames after {warmUp} warm-up; {stats.Describe()}; {runtime.LiveObjectCount} live objects; " +
     $"distance {RunSummary.Of(runtime).Distance} m; errors {log.ErrorCount}"));

@@ -124,10 +124,11 @@ internal static class DesktopWindow
     private static void SaveScreenshot(string path, Logger log)
     {
         var full = Path.GetFullPath(path);
-        var directory = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(directory))
+        // Checked when the options were read; the folder may still vanish during the run.
+        if (!ScreenshotPath.TryPrepare(full, out var problem))
         {
-            Directory.CreateDirectory(directory);
+            log.Error($"could not write the screenshot: {problem}");
+            return;
         }
 
         var image = Raylib.LoadImageFromScreen();

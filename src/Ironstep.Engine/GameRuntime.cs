@@ -40,13 +40,17 @@ public sealed class GameRuntime
         Random = new RandomSource(options.Seed);
         Scenes = options.Scenes ?? new SceneCatalog();
         Objects = new ObjectRegistry();
-        Sequences = new SequenceScheduler(Time, Log);
+        Faults = new FaultLog(Log, () => Time.RealTimeAsDouble);
+        Sequences = new SequenceScheduler(Time, Log, Faults);
         Settings = options.Settings ?? SettingsStore.InMemory(Log);
         Services = options.Services ?? new PlatformServices(Log);
         Physics = new PhysicsWorld(this, options.Layers ?? new PhysicsLayers());
     }
 
     public Logger Log { get; }
+
+    /// <summary>Where scripts' failures are logged, so one that throws every frame cannot flood the log.</summary>
+    public FaultLog Faults { get; }
 
     public GameTime Time { get; } = new();
 
@@ -249,6 +253,7 @@ public sealed class GameRuntime
         Sequences.ResumeDue();
         RunLateUpdates();
         EndOfFrame();
+        Faults.Pump();
 
         // With no sound device nothing pulls samples, so clips move on by the clock instead and
         // scripts still see them end.
@@ -567,7 +572,7 @@ public sealed class GameRuntime
     private void ReportScriptFailure(Component component, string moment, Exception exception)
     {
         var name = component.IsAttached ? component.GameObject.Name : "(detached)";
-        Log.Error($"{component.GetType().Name} on '{name}' failed in {moment}: {exception}");
+        Faults.Report($"{component.GetType().Name} on '{name}' in {moment}", exception);
     }
 
     private void Register(GameObject gameObject)

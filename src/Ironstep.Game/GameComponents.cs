@@ -29,10 +29,12 @@ public static class GameComponents
         registry.Register<InstaKill>();
 
         CombatComponents.Register(registry);
+        EnemyComponents.Register(registry);
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
         EndlessRunComponents.Register(registry);
         SurvivalComponents.Register(registry);
+        KitComponents.Register(registry);
         FrontendComponents.Register(registry);
     }
 }

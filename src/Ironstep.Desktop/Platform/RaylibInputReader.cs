@@ -49,6 +49,17 @@ internal sealed class RaylibInputReader
         var padRight = pad && (stickX > StickThreshold || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight));
         var padLeft = pad && (stickX < -StickThreshold || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft));
 
+        // The window library queues each key press, so a tap that went down and up since the last
+        // frame, which its held state no longer shows, still reaches the game.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            if (ToEngine((KeyboardKey)pressed) is { } tapped)
+            {
+                input.SetKey(tapped, false);
+                input.SetKey(tapped, true);
+            }
+        }
+
         foreach (var (engineKey, raylibKey) in KeyMap)
         {
             var down = Raylib.IsKeyDown(raylibKey) || (pad && PadHolds(engineKey, padLeft, padRight));
@@ -60,6 +71,19 @@ internal sealed class RaylibInputReader
         var touching = Raylib.GetTouchPointCount() > 0;
         var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.SetPointer(screen.ToVirtual(pointer), touching || Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private static EngineKey? ToEngine(KeyboardKey key)
+    {
+        foreach (var (engineKey, raylibKey) in KeyMap)
+        {
+            if (raylibKey == key)
+            {
+                return engineKey;
+            }
+        }
+
+        return null;
     }
 
     private static bool PadHolds(EngineKey key, bool padLeft, bool padRight) => key switch

@@ -14,9 +14,17 @@ public static class LaunchOptionsParser
     {
         options = new LaunchOptions();
         error = string.Empty;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // A repeated option is a mistake in a script or a shortcut; taking the last one hides it.
+            if (arg.StartsWith('-') && !given.Add(arg == "-h" ? "--help" : arg))
+            {
+                error = $"{arg} is given twice";
+                return false;
+            }
+
             switch (arg)
             {
                 case "--headless":
@@ -86,6 +94,12 @@ public static class LaunchOptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.ScreenshotPath is { } screenshot && !ScreenshotPath.TryPrepare(screenshot, out var problem))
+        {
+            error = $"--screenshot: {problem}";
             return false;
         }
 

@@ -7,18 +7,27 @@ namespace Ironstep.Engine.Input;
 /// between frames; <see cref="BeginFrame"/> turns it into "went down / went up this frame".
 /// Named buttons are held when any key bound to them is held, or when a backend (a gamepad)
 /// holds them directly.
+/// <para>
+/// Every press the backend reports counts, however short: one that goes down and up between two
+/// frames reads as held for one frame, and a press that comes while the last one still reads as
+/// held first shows a frame up, then its own frame down. Each frame shows at most one press of a
+/// key; the rest wait for later frames.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Presses kept for later frames, per key; more than this in a burst are dropped.</summary>
+    public const int MaxWaitingPresses = 8;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _previousKeys = new bool[KeyCount];
-    private readonly bool[] _pressedSinceLastFrame = new bool[KeyCount];
+    private readonly int[] _waitingPresses = new int[KeyCount];
     private readonly Dictionary<string, InputButtonState> _buttons = new(StringComparer.Ordinal);
     private bool _rawPointerDown;
-    private bool _pointerPressedSinceLastFrame;
+    private int _waitingPointerPresses;
 
     public InputState()
     {
@@ -52,23 +61,33 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down)
     {
-        _rawKeys[(int)key] = down;
-        if (down)
+        var index = (int)key;
+        if (down && !_rawKeys[index])
         {
-            // A press and release inside one frame still counts as a press.
-            _pressedSinceLastFrame[(int)key] = true;
+            _waitingPresses[index] = Math.Min(_waitingPresses[index] + 1, MaxWaitingPresses);
         }
+
+        _rawKeys[index] = down;
+    }
+
+    /// <summary>A press and release of a key that both came since the last frame, as a backend
+    /// that queues key events reports it.</summary>
+    public void TapKey(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
     }
 
     /// <summary>Holds a named button directly (a gamepad, an on-screen control).</summary>
     public void SetButton(string button, bool down)
     {
         var state = GetOrAddButton(button);
-        state.RawDirect = down;
-        if (down)
+        if (down && !state.RawDirect)
         {
-            state.DirectPressedSinceLastFrame = true;
+            state.WaitingDirectPresses = Math.Min(state.WaitingDirectPresses + 1, MaxWaitingPresses);
         }
+
+        state.RawDirect = down;
     }
 
     public void SetPointer(Vector2 position, bool down)
@@ -76,7 +95,7 @@ public sealed class InputState
         PointerPosition = position;
         if (down && !_rawPointerDown)
         {
-            _pointerPressedSinceLastFrame = true;
+            _waitingPointerPresses = Math.Min(_waitingPointerPresses + 1, MaxWaitingPresses);
         }
 
         _rawPointerDown = down;
@@ -86,12 +105,15 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_rawKeys);
+        Array.Clear(_waitingPresses);
         foreach (var state in _buttons.Values)
         {
             state.RawDirect = false;
+            state.WaitingDirectPresses = 0;
         }
 
         _rawPointerDown = false;
+        _waitingPointerPresses = 0;
     }
 
     // ---- queries, stable for the whole frame ----
@@ -114,28 +136,44 @@ public sealed class InputState
         for (var i = 0; i < KeyCount; i++)
         {
             _previousKeys[i] = _keys[i];
-            _keys[i] = _rawKeys[i] || (_pressedSinceLastFrame[i] && !_previousKeys[i]);
-            _pressedSinceLastFrame[i] = false;
+            _keys[i] = Show(_rawKeys[i], _previousKeys[i], ref _waitingPresses[i]);
         }
 
         foreach (var state in _buttons.Values)
         {
             state.WasHeld = state.Held;
-            var held = state.RawDirect || (state.DirectPressedSinceLastFrame && !state.WasHeld);
+            state.DirectShown = Show(state.RawDirect, state.DirectShown, ref state.WaitingDirectPresses);
+            var held = state.DirectShown;
             foreach (var key in state.Keys)
             {
                 held |= _keys[(int)key];
             }
 
             state.Held = held;
-            state.DirectPressedSinceLastFrame = false;
         }
 
         var wasHeld = PointerHeld;
-        PointerHeld = _rawPointerDown || (_pointerPressedSinceLastFrame && !wasHeld);
+        PointerHeld = Show(_rawPointerDown, wasHeld, ref _waitingPointerPresses);
         PointerWentDown = PointerHeld && !wasHeld;
         PointerWentUp = !PointerHeld && wasHeld;
-        _pointerPressedSinceLastFrame = false;
+    }
+
+    /// <summary>Whether a key reads as held this frame, taking the oldest waiting press.</summary>
+    private static bool Show(bool raw, bool shownBefore, ref int waiting)
+    {
+        if (waiting == 0)
+        {
+            return raw;
+        }
+
+        if (shownBefore)
+        {
+            // The last press still shows: let it go up for a frame so this one is seen going down.
+            return false;
+        }
+
+        waiting--;
+        return true;
     }
 
     private InputButtonState GetOrAddButton(string button)

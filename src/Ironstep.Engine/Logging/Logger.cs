@@ -52,6 +52,28 @@ public sealed class Logger
         }
     }
 
+    /// <summary>Counts a line that is not written (a repeat the fault log only counts).</summary>
+    internal void CountUnwritten(LogLevel level)
+    {
+        if (level == LogLevel.Error)
+        {
+            _errorCount++;
+        }
+        else if (level == LogLevel.Warning)
+        {
+            _warningCount++;
+        }
+    }
+
+    /// <summary>Writes a line about occurrences already counted.</summary>
+    internal void WriteUncounted(LogLevel level, string message)
+    {
+        if (IsEnabled(level))
+        {
+            _sink(level, message);
+        }
+    }
+
     public static LogLevel ParseLevel(string text) => text.Trim().ToLowerInvariant() switch
     {
         "trace" => LogLevel.Trace,

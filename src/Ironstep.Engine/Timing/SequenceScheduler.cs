@@ -13,11 +13,13 @@ internal sealed class SequenceScheduler
     private readonly Stack<Sequence> _pool = new();
     private readonly GameTime _time;
     private readonly Logger _log;
+    private readonly FaultLog? _faults;
 
-    public SequenceScheduler(GameTime time, Logger log)
+    public SequenceScheduler(GameTime time, Logger log, FaultLog? faults = null)
     {
         _time = time;
         _log = log;
+        _faults = faults;
     }
 
     public int RunningCount
@@ -141,7 +143,15 @@ internal sealed class SequenceScheduler
         catch (Exception exception)
         {
             var owner = sequence.Owner;
-            _log.Error($"timed sequence {sequence.Name ?? "(unnamed)"} of {owner?.GetType().Name} on '{owner?.GameObject?.Name}' failed: {exception}");
+            var where = $"timed sequence {sequence.Name ?? "(unnamed)"} of {owner?.GetType().Name} on '{owner?.GameObject?.Name}'";
+            if (_faults is not null)
+            {
+                _faults.Report(where, exception);
+            }
+            else
+            {
+                _log.Error($"{where} failed: {exception}");
+            }
             more = false;
         }
 

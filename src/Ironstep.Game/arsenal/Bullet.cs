@@ -38,6 +38,7 @@ public sealed class Bullet : Script
     public ObjectTemplate? impactEffect;
 
     private bool _spent;
+    private FirstImpact _impact;
 
     protected override void OnCreated()
     {
@@ -55,6 +56,7 @@ public sealed class Bullet : Script
 
     protected override void OnUpdate()
     {
+        Strike();
         if (_renderer is not null)
         {
             _renderer.Tint = BulletMotion.Fade(initialColor, finalColor, Runtime.Time.Time - _startingTime, livingTime);
@@ -73,6 +75,8 @@ public sealed class Bullet : Script
 
     protected override void OnFixedStep()
     {
+        Strike();
+        _impact.BeginStep(Transform.Position2D, coll);
         if (_rigidbody is not null)
         {
             _rigidbody.Velocity = BulletMotion.Velocity(direction, speed);
@@ -92,8 +96,7 @@ public sealed class Bullet : Script
             case GameTags.EnemyHitBox:
                 if (!enemyBullet)
                 {
-                    other.GameObject.GetComponent<EnemyHelath>()?.AddDamage(bulletDamage);
-                    RemoveAtOnce();
+                    _impact.Offer(other, direction, ImpactRank.Hurt);
                 }
 
                 break;
@@ -101,13 +104,13 @@ public sealed class Bullet : Script
             case GameTags.Player:
                 if (enemyBullet)
                 {
-                    PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
-                    bulletDamage = 0;
-                    SwitchOffCollider();
-                    EndAfterDestroyTime();
+                    _impact.Offer(other, direction, ImpactRank.Hurt);
+                }
+                else
+                {
+                    PlayDestroyAnimation();
                 }
 
-                PlayDestroyAnimation();
                 break;
 
             case GameTags.Bullet:
@@ -122,7 +125,40 @@ public sealed class Bullet : Script
 
             case GameTags.Ground:
             case GameTags.Limit:
+                _impact.Offer(other, direction, ImpactRank.Stop);
+                break;
+
             case GameTags.Shield:
+                _impact.Offer(other, direction, ImpactRank.Shield);
+                break;
+        }
+    }
+
+    /// <summary>Acts on the one contact of the last step that the shot met first along its flight;
+    /// runs before the shot moves again and before the frame's updates read the damage.</summary>
+    private void Strike()
+    {
+        if (_impact.Take() is not { } target || _spent)
+        {
+            return;
+        }
+
+        switch (target.GameObject.Tag)
+        {
+            case GameTags.EnemyHitBox:
+                EnemyDamage.Deal(target.GameObject, bulletDamage);
+                RemoveAtOnce();
+                break;
+
+            case GameTags.Player:
+                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
+                bulletDamage = 0;
+                SwitchOffCollider();
+                EndAfterDestroyTime();
+                PlayDestroyAnimation();
+                break;
+
+            default:
                 RemoveAtOnce();
                 break;
         }

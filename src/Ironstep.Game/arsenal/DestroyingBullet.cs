@@ -35,12 +35,15 @@ public sealed class DestroyingBullet : Script
     public ObjectTemplate? impactEffect;
 
     private bool _spent;
+    private Collider2D? _shape;
+    private FirstImpact _impact;
 
     protected override void OnCreated()
     {
         anim = GameObject.GetComponent<Animator>();
         _renderer = GameObject.GetComponent<SpriteRenderer>();
         _rigidbody = GameObject.GetComponent<Rigidbody2D>();
+        _shape = GameObject.GetComponent<Collider2D>();
     }
 
     protected override void OnStart()
@@ -51,6 +54,7 @@ public sealed class DestroyingBullet : Script
 
     protected override void OnUpdate()
     {
+        Strike();
         if (_renderer is not null)
         {
             _renderer.Tint = BulletMotion.Fade(initialColor, finalColor, Runtime.Time.Time - _startingTime, livingTime);
@@ -59,6 +63,8 @@ public sealed class DestroyingBullet : Script
 
     protected override void OnFixedStep()
     {
+        Strike();
+        _impact.BeginStep(Transform.Position2D, _shape);
         if (_rigidbody is not null)
         {
             _rigidbody.Velocity = BulletMotion.Velocity(direction, speed);
@@ -77,8 +83,7 @@ public sealed class DestroyingBullet : Script
             case GameTags.EnemyHitBox:
                 if (!enemyBullet)
                 {
-                    other.GameObject.GetComponent<EnemyHelath>()?.AddDamage(bulletDamage);
-                    RemoveAtOnce();
+                    _impact.Offer(other, direction, ImpactRank.Hurt);
                 }
 
                 break;
@@ -86,12 +91,13 @@ public sealed class DestroyingBullet : Script
             case GameTags.Player:
                 if (enemyBullet)
                 {
-                    PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
-                    bulletDamage = 0;
-                    EndAfterDestroyTime();
+                    _impact.Offer(other, direction, ImpactRank.Hurt);
+                }
+                else
+                {
+                    PlayDestroyAnimation();
                 }
 
-                PlayDestroyAnimation();
                 break;
 
             case GameTags.Bullet:
@@ -102,7 +108,38 @@ public sealed class DestroyingBullet : Script
 
             case GameTags.Ground:
             case GameTags.Limit:
+                _impact.Offer(other, direction, ImpactRank.Stop);
+                break;
+
             case GameTags.Shield:
+                _impact.Offer(other, direction, ImpactRank.Shield);
+                break;
+        }
+    }
+
+    /// <summary>Acts on the one contact of the last step that the shot met first along its flight.</summary>
+    private void Strike()
+    {
+        if (_impact.Take() is not { } target || _spent)
+        {
+            return;
+        }
+
+        switch (target.GameObject.Tag)
+        {
+            case GameTags.EnemyHitBox:
+                EnemyDamage.Deal(target.GameObject, bulletDamage);
+                RemoveAtOnce();
+                break;
+
+            case GameTags.Player:
+                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
+                bulletDamage = 0;
+                EndAfterDestroyTime();
+                PlayDestroyAnimation();
+                break;
+
+            default:
                 RemoveAtOnce();
                 break;
         }

@@ -260,6 +260,40 @@ public sealed class ShootingTests
         Assert.True(range.Gun.isReloading);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Five_instant_taps_on_consecutive_frames_fire_five_rounds(bool onScreenButton)
+    {
+        var range = new FiringRange();
+        var input = range.Host.Runtime.Input;
+        var rect = range.Gun.button!.ScreenRect;
+        var centre = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+        var fired = 0;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            if (frame < 5)
+            {
+                // Down and up again before the frame reads the input.
+                if (onScreenButton)
+                {
+                    input.SetPointer(centre, true);
+                    input.SetPointer(centre, false);
+                }
+                else
+                {
+                    input.TapKey(Key.LeftControl);
+                }
+            }
+
+            var before = range.Gun.currentAmmo;
+            range.Host.Step();
+            fired += before - range.Gun.currentAmmo > 0 ? before - range.Gun.currentAmmo : 0;
+        }
+
+        Assert.Equal(5, fired);
+    }
+
     private static void Tap(FiringRange range, Button button)
     {
         var rect = button.ScreenRect;

@@ -1,0 +1,21 @@
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
+
+namespace Ironstep.Game.Enemies;
+
+/// <summary>The area behind a runner: the player coming into it turns the runner, once per entry.</summary>
+public sealed class BackAwareRunner : Script
+{
+    public ToxicRunner? runner;
+
+    protected override void OnStart() => runner = GameObject.GetComponentInParent<ToxicRunner>();
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.GameObject.Tag == GameTags.Player)
+        {
+            runner?.Flip();
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
+
+namespace Ironstep.Game.Enemies;
+
+/// <summary>
+/// The toxic runner: stands still until the player is in its detection area, then charges the way
+/// it faces until it is within <see cref="minDistance"/> of the player. It never turns towards the
+/// player by itself; markers and its rear areas turn it.
+/// </summary>
+public sealed class ToxicRunner : Script
+{
+    public const string IdleParameter = "Idle";
+
+    public float speed = 1f;
+    public bool facingRight;
+    public Transform? player;
+    public float minDistance;
+    public Animator? anim;
+    public Rigidbody2D? runnerRB;
+
+    /// <summary>The detection area; reports from the runner's other areas do not charge or stop it.</summary>
+    public Collider2D? detection;
+
+    protected override void OnStart()
+    {
+        anim = GameObject.GetComponent<Animator>();
+        player = Runtime.Find(PlayerLookup.Name)?.Transform;
+        runnerRB = GameObject.GetComponent<Rigidbody2D>();
+        if (runnerRB is not null)
+        {
+            runnerRB.Velocity = Vector2.Zero;
+        }
+
+        var facing = Transform.LocalScale.X;
+        if (facing < 0f)
+        {
+            facingRight = false;
+        }
+        else if (facing > 0f)
+        {
+            facingRight = true;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (runnerRB is null)
+        {
+            return;
+        }
+
+        if (runnerRB.Velocity.LengthSquared() < 1e-10f)
+        {
+            anim?.SetBool(IdleParameter, true);
+        }
+
+        if (PlayerThere && Vector2.Distance(Transform.Position2D, player!.Position2D) <= minDistance)
+        {
+            runnerRB.Velocity = Vector2.Zero;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider2D other) => Detect(other);
+
+    protected override void OnTriggerStay(Collider2D other) => Detect(other);
+
+    protected override void OnTriggerLeave(Collider2D other)
+    {
+        if (TriggerAreas.Left(this, detection, other) && runnerRB is not null)
+        {
+            runnerRB.Velocity = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Runs the way it faces.</summary>
+    public void chase()
+    {
+        if (runnerRB is not null)
+        {
+            runnerRB.Velocity = new Vector2(facingRight ? speed : -speed, runnerRB.Velocity.Y);
+        }
+
+        anim?.SetBool(IdleParameter, false);
+    }
+
+    /// <summary>Turns around; unlike the soldier's turn, also when it cannot run.</summary>
+    public void Flip()
+    {
+        facingRight = !facingRight;
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = scale with { X = -scale.X };
+    }
+
+    private bool PlayerThere => player is not null && !player.GameObject.IsRemoved;
+
+    private void Detect(Collider2D other)
+    {
+        if (PlayerThere
+            && other.GameObject.Tag == GameTags.Player
+            && FromDetection(other)
+            && Vector2.Distance(Transform.Position2D, player!.Position2D) > minDistance)
+        {
+            chase();
+        }
+    }
+
+    private bool FromDetection(Collider2D other) => TriggerAreas.Reported(this, detection, other);
+}
