@@ -123,13 +123,16 @@ public sealed class StageTimelineTests
     }
 
     [Fact]
-    public void The_spawner_lands_on_one_of_the_spawn_points()
+    public void The_spawner_and_its_force_shield_share_a_spawn_point_and_the_target_stands_just_above_a_target_point()
     {
         var run = new SurvivalRun(seed: 11);
         run.StepTo(run.ClearSince + 7.2f);
 
         var at = run.Spawner!.Transform.Position;
         Assert.Contains(run.Manager.positions, p => p.Position == at);
+        Assert.Equal(at, run.Runtime.Find("ForceShield(Clone)")!.Transform.Position);
+        var target = run.Runtime.Find("ShieldTarget(Clone)")!.Transform.Position;
+        Assert.Contains(run.Manager.targetpositions, p => Vector3.Distance(p.Position + new Vector3(0f, RandomSpawnerSurvival.TargetLift, 0f), target) < 1e-4f);
     }
 
     [Fact]
