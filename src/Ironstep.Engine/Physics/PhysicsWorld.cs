@@ -205,6 +205,8 @@ public sealed class PhysicsWorld
                 body.LinearVelocity = travel / deltaTime;
             }
 
+            UpdateContinuousCollision(rigidbody, body, deltaTime);
+
             // The library knows only full gravity or none; other scales add the difference as a force.
             var scale = rigidbody.GravityScale;
             if (body.BodyType == BodyType.Dynamic && body.Awake && scale != 1f && scale != 0f)
@@ -213,6 +215,27 @@ public sealed class PhysicsWorld
                 body.ApplyForce(ref force);
             }
         }
+    }
+
+    /// <summary>
+    /// Continuous collision costs a sweep (and the library's garbage) for every contact of the
+    /// body in every step. So a dynamic body sweeps only when it is marked a bullet (the player,
+    /// whose landings the levels are built around) or when it is fast enough this step to pass
+    /// through something: a step's travel beyond half its thinnest solid part. The library sweeps
+    /// a pair when either side is a bullet or not dynamic and does not ignore sweeps; so bodies
+    /// that are not dynamic ignore them, and a dynamic body is a bullet exactly while it needs one.
+    /// </summary>
+    private static void UpdateContinuousCollision(Rigidbody2D rigidbody, Body body, float deltaTime)
+    {
+        if (body.BodyType != BodyType.Dynamic)
+        {
+            body.IgnoreCCD = true;
+            body.IsBullet = false;
+            return;
+        }
+
+        body.IgnoreCCD = false;
+        body.IsBullet = rigidbody.IsBullet || body.LinearVelocity.Length() * deltaTime > rigidbody.ContinuousTravel;
     }
 
     private void WriteBack()
@@ -362,6 +385,7 @@ public sealed class PhysicsWorld
             }
         }
 
+        rigidbody.ContinuousTravel = ThinnestSolidPart(fixtures) * 0.5f;
         var density = solidArea > 0f ? rigidbody.Mass / solidArea : 0f;
         for (var i = 0; i < fixtures.Count; i++)
         {
@@ -373,6 +397,22 @@ public sealed class PhysicsWorld
         {
             body.Mass = rigidbody.Mass;
         }
+    }
+
+    private static float ThinnestSolidPart(FixtureCollection fixtures)
+    {
+        var thinnest = float.PositiveInfinity;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            if (!fixtures[i].IsSensor && fixtures[i].Tag is Collider2D collider)
+            {
+                var size = collider.LocalShape.Bounds.Size;
+                thinnest = MathF.Min(thinnest, MathF.Min(size.X, size.Y));
+            }
+        }
+
+        // Without a solid part nothing can pass through anything: a point keeps the sweep on whenever it moves.
+        return float.IsFinite(thinnest) ? thinnest : 0f;
     }
 
     /// <summary>Contacts mix the two colliders' friction and bounce when they start; a change must remix them.</summary>
@@ -450,6 +490,7 @@ public sealed class PhysicsWorld
         {
             var transform = collider.Transform;
             body = _world.CreateBody(PhysicsMath.ToAether(transform.Position2D), transform.Rotation * PhysicsMath.DegreesToRadians, BodyType.Static);
+            body.IgnoreCCD = true;
             collider.OwnBody = body;
         }
 

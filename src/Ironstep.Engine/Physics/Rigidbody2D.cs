@@ -188,6 +188,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>Target of <see cref="MovePosition"/> for the next step.</summary>
     internal Vector2? MoveTarget { get; set; }
 
+    /// <summary>A step's travel past which the body sweeps for contacts instead of jumping (half its thinnest solid part).</summary>
+    internal float ContinuousTravel { get; set; }
+
     /// <summary>The body's own velocity while a <see cref="MovePosition"/> step borrows it.</summary>
     internal nkast.Aether.Physics2D.Common.Vector2 VelocityBeforeMove { get; set; }
 
