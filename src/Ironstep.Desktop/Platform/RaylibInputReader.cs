@@ -1,4 +1,5 @@
 using Ironstep.Engine.Input;
+using Ironstep.Game.Frontend;
 using Raylib_cs;
 using EngineKey = Ironstep.Engine.Input.Key;
 
@@ -40,6 +41,35 @@ internal sealed class RaylibInputReader
         (EngineKey.F1, KeyboardKey.F1),
         (EngineKey.F11, KeyboardKey.F11),
         (EngineKey.F12, KeyboardKey.F12),
+        (EngineKey.B, KeyboardKey.B),
+        (EngineKey.C, KeyboardKey.C),
+        (EngineKey.F, KeyboardKey.F),
+        (EngineKey.G, KeyboardKey.G),
+        (EngineKey.H, KeyboardKey.H),
+        (EngineKey.I, KeyboardKey.I),
+        (EngineKey.J, KeyboardKey.J),
+        (EngineKey.K, KeyboardKey.K),
+        (EngineKey.L, KeyboardKey.L),
+        (EngineKey.M, KeyboardKey.M),
+        (EngineKey.N, KeyboardKey.N),
+        (EngineKey.O, KeyboardKey.O),
+        (EngineKey.T, KeyboardKey.T),
+        (EngineKey.U, KeyboardKey.U),
+        (EngineKey.V, KeyboardKey.V),
+        (EngineKey.X, KeyboardKey.X),
+        (EngineKey.Y, KeyboardKey.Y),
+        (EngineKey.Z, KeyboardKey.Z),
+        (EngineKey.Digit0, KeyboardKey.Zero),
+        (EngineKey.Digit1, KeyboardKey.One),
+        (EngineKey.Digit2, KeyboardKey.Two),
+        (EngineKey.Digit3, KeyboardKey.Three),
+        (EngineKey.Digit4, KeyboardKey.Four),
+        (EngineKey.Digit5, KeyboardKey.Five),
+        (EngineKey.Digit6, KeyboardKey.Six),
+        (EngineKey.Digit7, KeyboardKey.Seven),
+        (EngineKey.Digit8, KeyboardKey.Eight),
+        (EngineKey.Digit9, KeyboardKey.Nine),
+        (EngineKey.RightShift, KeyboardKey.RightShift),
     };
 
     public void Read(InputState input, WindowLayout screen)
@@ -62,15 +92,28 @@ internal sealed class RaylibInputReader
 
         foreach (var (engineKey, raylibKey) in KeyMap)
         {
-            var down = Raylib.IsKeyDown(raylibKey) || (pad && PadHolds(engineKey, padLeft, padRight));
-            input.SetKey(engineKey, down);
+            input.SetKey(engineKey, Raylib.IsKeyDown(raylibKey));
+            input.SetPadKey(engineKey, pad && PadHolds(engineKey, padLeft, padRight));
         }
 
         input.SetButton(InputButtons.Jump, pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
+        ReadMenuButtons(input, pad, padLeft, padRight);
 
         var touching = Raylib.GetTouchPointCount() > 0;
         var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.SetPointer(screen.ToVirtual(pointer), touching || Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    // Menus: south presses, east goes back, the d-pad or the stick moves the focus.
+    private static void ReadMenuButtons(InputState input, bool pad, bool padLeft, bool padRight)
+    {
+        var stickY = pad ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) : 0f;
+        input.SetButton(MenuInput.Submit, pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
+        input.SetButton(MenuInput.Cancel, pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight));
+        input.SetButton(MenuInput.Up, pad && (stickY < -StickThreshold || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)));
+        input.SetButton(MenuInput.Down, pad && (stickY > StickThreshold || Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown)));
+        input.SetButton(MenuInput.Left, padLeft);
+        input.SetButton(MenuInput.Right, padRight);
     }
 
     private static EngineKey? ToEngine(KeyboardKey key)

@@ -22,6 +22,9 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _physicalDown = new bool[KeyCount];
+    private readonly bool[] _padKeys = new bool[KeyCount];
+    private Key _pendingPhysicalDown;
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _previousKeys = new bool[KeyCount];
     private readonly int[] _waitingPresses = new int[KeyCount];
@@ -35,6 +38,13 @@ public sealed class InputState
         Bind(InputButtons.Fire2, Key.R);
         Bind(InputButtons.Fire3, Key.Q);
     }
+
+    /// <summary>Player key bindings, applied to the keys the backend sets; null sees keys as pressed.</summary>
+    public KeyRouting? Routing { get; set; }
+
+    /// <summary>A physical key that went down since the last frame, before routing, or
+    /// <see cref="Key.None"/>: what a binding screen waits for.</summary>
+    public Key PhysicalKeyWentDown { get; private set; }
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -61,6 +71,21 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down)
     {
+        if (down && !_physicalDown[(int)key])
+        {
+            _pendingPhysicalDown = key;
+        }
+
+        _physicalDown[(int)key] = down;
+        if (Routing is not null)
+        {
+            key = Routing.Route(key);
+            if (key == Key.None)
+            {
+                return;
+            }
+        }
+
         var index = (int)key;
         if (down && !_rawKeys[index])
         {
@@ -77,6 +102,9 @@ public sealed class InputState
         SetKey(key, true);
         SetKey(key, false);
     }
+
+    /// <summary>Holds a key from a gamepad: never rerouted by the player's key bindings.</summary>
+    public void SetPadKey(Key key, bool down) => _padKeys[(int)key] = down;
 
     /// <summary>Holds a named button directly (a gamepad, an on-screen control).</summary>
     public void SetButton(string button, bool down)
@@ -105,6 +133,8 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_rawKeys);
+        Array.Clear(_physicalDown);
+        Array.Clear(_padKeys);
         Array.Clear(_waitingPresses);
         foreach (var state in _buttons.Values)
         {
@@ -133,10 +163,12 @@ public sealed class InputState
     /// <summary>Takes this frame's snapshot. Called by the runtime at the start of each frame.</summary>
     public void BeginFrame()
     {
+        PhysicalKeyWentDown = _pendingPhysicalDown;
+        _pendingPhysicalDown = Key.None;
         for (var i = 0; i < KeyCount; i++)
         {
             _previousKeys[i] = _keys[i];
-            _keys[i] = Show(_rawKeys[i], _previousKeys[i], ref _waitingPresses[i]);
+            _keys[i] = Show(_rawKeys[i] || _padKeys[i], _previousKeys[i], ref _waitingPresses[i]);
         }
 
         foreach (var state in _buttons.Values)

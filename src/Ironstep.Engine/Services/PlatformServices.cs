@@ -10,11 +10,15 @@ namespace Ironstep.Engine.Services;
 public sealed class PlatformServices
 {
     private IAdvertisingService _advertising;
+    private IGameService _games;
+    private IApplicationService _application;
 
     public PlatformServices(Logger log)
     {
         ArgumentNullException.ThrowIfNull(log);
         _advertising = new LoggingAdvertisingService(log);
+        _games = LocalGameService.InMemory(log);
+        _application = new LoggingApplicationService(log);
     }
 
     /// <summary>The services' identifiers and the external links, from the file shipped beside the program.</summary>
@@ -24,5 +28,17 @@ public sealed class PlatformServices
     {
         get => _advertising;
         set => _advertising = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IGameService Games
+    {
+        get => _games;
+        set => _games = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IApplicationService Application
+    {
+        get => _application;
+        set => _application = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

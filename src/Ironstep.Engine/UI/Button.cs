@@ -34,6 +34,20 @@ public sealed class Button : UiControl
         OnStateChanged();
     }
 
+    /// <summary>Presses and releases the button over itself, as a keyboard or gamepad does: press,
+    /// release and click actions run in that order. Ignored while it is not live or not interactable.</summary>
+    public void Click()
+    {
+        if (!IsLive || !Interactable)
+        {
+            return;
+        }
+
+        Run(OnPress);
+        Run(OnRelease);
+        Run(OnClick);
+    }
+
     // Colours set from content after creation still show.
     protected internal override void OnLateUpdate() => OnStateChanged();
 

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Ironstep.Engine.Scenes;
+using Ironstep.Engine.UI;
+
+namespace Ironstep.Game.Frontend;
+
+/// <summary>
+/// Keyboard and gamepad focus for a menu: Tab, the arrows or the d-pad move the focus through
+/// the shown controls in their order, Enter or the south button presses, left and right move a
+/// slider, Escape or the east button goes back. The mouse moves the focus by hovering. A frame
+/// drawn over the focused control shows where it is.
+/// </summary>
+public sealed class MenuNavigator : Script
+{
+    private const float FrameMargin = 3f;
+
+    /// <summary>Where the navigable controls are; the navigator's own object when empty.</summary>
+    public List<GameObject> panels = new();
+
+    /// <summary>Laid over the focused control; a direct child of a canvas root, anchored top left.</summary>
+    public UiRect? focusFrame;
+
+    public IUiAction? onBack;
+
+    /// <summary>Focused when the menu opens or the focused control disappears.</summary>
+    public UiControl? first;
+
+    /// <summary>A slider moves this share of its range per press.</summary>
+    public float sliderStep = 0.05f;
+
+    /// <summary>A card over everything: it takes the keys even while another card count is up.</summary>
+    public bool modal;
+
+    private readonly List<UiControl> _controls = new();
+    private readonly List<UiControl> _scratch = new();
+    private Vector2 _lastPointer = new(float.NaN, float.NaN);
+
+    public UiControl? Focused { get; private set; }
+
+    /// <summary>The controls that can take the focus now, in order.</summary>
+    public IReadOnlyList<UiControl> Controls => _controls;
+
+    public void Focus(UiControl? control)
+    {
+        Focused = control;
+        PlaceFrame();
+    }
+
+    protected override void OnStart()
+    {
+        Collect();
+        Focus(first is not null && _controls.Contains(first) ? first : FirstControl());
+    }
+
+    protected override void OnUpdate()
+    {
+        Collect();
+        if (Focused is null || !_controls.Contains(Focused))
+        {
+            Focused = first is not null && _controls.Contains(first) ? first : FirstControl();
+        }
+
+        if (modal || !FrontendState.Of(Runtime).ModalOpen)
+        {
+            FollowPointer();
+            HandleKeys();
+        }
+
+        PlaceFrame();
+    }
+
+    protected override void OnLateUpdate() => PlaceFrame();
+
+    private void HandleKeys()
+    {
+        var input = Runtime.Input;
+        if (FrontendState.Of(Runtime).KeyCaptureBusy)
+        {
+            return;
+        }
+
+        if (MenuInput.Back(input) && onBack is not null)
+        {
+            onBack.Invoke();
+            return;
+        }
+
+        if (_controls.Count == 0)
+        {
+            return;
+        }
+
+        var index = Focused is null ? -1 : _controls.IndexOf(Focused);
+        if (MenuInput.Next(input))
+        {
+            Focused = _controls[(index + 1) % _controls.Count];
+        }
+        else if (MenuInput.Previous(input))
+        {
+            Focused = _controls[index <= 0 ? _controls.Count - 1 : index - 1];
+        }
+        else if (Focused is Slider slider && (MenuInput.LeftPressed(input) || MenuInput.RightPressed(input)))
+        {
+            var step = (slider.MaxValue - slider.MinValue) * sliderStep;
+            if (slider.WholeNumbers)
+            {
+                step = MathF.Max(1f, MathF.Round(step));
+            }
+
+            slider.Value += MenuInput.RightPressed(input) ? step : -step;
+        }
+        else if (MenuInput.RightPressed(input))
+        {
+            Focused = _controls[(index + 1) % _controls.Count];
+        }
+        else if (MenuInput.LeftPressed(input))
+        {
+            Focused = _controls[index <= 0 ? _controls.Count - 1 : index - 1];
+        }
+        else if (MenuInput.Pressed(input) && Focused is Button button)
+        {
+            button.Click();
+        }
+    }
+
+    private void FollowPointer()
+    {
+        var pointer = Runtime.Input.PointerPosition;
+        if (pointer == _lastPointer)
+        {
+            return;
+        }
+
+        var moved = !float.IsNaN(_lastPointer.X);
+        _lastPointer = pointer;
+        if (!moved)
+        {
+            return;
+        }
+
+        foreach (var control in _controls)
+        {
+            if (control.ScreenRect.Contains(pointer))
+            {
+                Focused = control;
+                return;
+            }
+        }
+    }
+
+    private UiControl? FirstControl() => _controls.Count > 0 ? _controls[0] : null;
+
+    private void Collect()
+    {
+        _controls.Clear();
+        if (panels.Count == 0)
+        {
+            AddFrom(GameObject);
+            return;
+        }
+
+        foreach (var panel in panels)
+        {
+            if (panel is { ActiveInHierarchy: true, IsRemoved: false })
+            {
+                AddFrom(panel);
+            }
+        }
+    }
+
+    private void AddFrom(GameObject root)
+    {
+        _scratch.Clear();
+        root.GetComponentsInChildren(_scratch);
+        foreach (var control in _scratch)
+        {
+            if (control.IsLive && control.Interactable && control is Button or Slider)
+            {
+                _controls.Add(control);
+            }
+        }
+
+        _scratch.Clear();
+    }
+
+    private void PlaceFrame()
+    {
+        if (focusFrame is null)
+        {
+            return;
+        }
+
+        var show = Focused is { IsLive: true } && Focused.ScreenRect.Width > 0f;
+        if (focusFrame.GameObject.ActiveSelf != show)
+        {
+            focusFrame.GameObject.SetActive(show);
+        }
+
+        if (!show)
+        {
+            return;
+        }
+
+        var rect = Focused!.ScreenRect;
+        focusFrame.AnchorMin = Vector2.Zero;
+        focusFrame.AnchorMax = Vector2.Zero;
+        focusFrame.Pivot = Vector2.Zero;
+        focusFrame.AnchoredPosition = new Vector2(rect.X - FrameMargin, rect.Y - FrameMargin);
+        focusFrame.SizeDelta = new Vector2(rect.Width + (2 * FrameMargin), rect.Height + (2 * FrameMargin));
+    }
+}
