@@ -43,6 +43,10 @@ public sealed class GameRuntime
         Faults = new FaultLog(Log, () => Time.RealTimeAsDouble);
         Sequences = new SequenceScheduler(Time, Log, Faults);
         Settings = options.Settings ?? SettingsStore.InMemory(Log);
+        foreach (var notice in Settings.Notices)
+        {
+            Notices.Post(notice);
+        }
         Services = options.Services ?? new PlatformServices(Log);
         Physics = new PhysicsWorld(this, options.Layers ?? new PhysicsLayers());
     }
@@ -63,6 +67,9 @@ public sealed class GameRuntime
     public SceneCatalog Scenes { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Notices for the player that the first screen shows over whatever it draws.</summary>
+    public UI.NoticeBoard Notices { get; } = new();
 
     /// <summary>Advertising, the game service and the application: the outside world.</summary>
     public PlatformServices Services { get; }

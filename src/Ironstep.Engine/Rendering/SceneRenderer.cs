@@ -29,6 +29,8 @@ public static class SceneRenderer
                 AddCanvas(canvas, list);
             }
         }
+
+        runtime.Notices.AppendTo(list, runtime.Time.RealTimeAsDouble);
     }
 
     private static void AddWorld(RenderRegistry registry, Camera2D camera, RenderList list)

@@ -53,16 +53,25 @@ internal static class SettingsFileFormat
         return StrictUtf8.GetBytes(text.ToString());
     }
 
+    /// <summary>Largest file read: the game writes a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Most keys kept; the game uses about a dozen.</summary>
+    public const int MaxKeys = 1000;
+
+    /// <summary>Largest magnitude of a stored float: volumes and sizes are small numbers.</summary>
+    public const float MaxFloatMagnitude = 1e6f;
+
     /// <summary>
-    /// Reads the whole file into <paramref name="values"/>, or reports the first bad line.
-    /// On failure <paramref name="values"/> may hold part of the file; callers discard it.
+    /// Reads the file into <paramref name="values"/>, dropping each bad line with its reason in
+    /// <paramref name="dropped"/>. Returns false, with the reason first in <paramref name="dropped"/>,
+    /// only when nothing in the file can be trusted: an empty file or another format version.
     /// </summary>
-    public static bool TryParse(ReadOnlySpan<byte> bytes, Dictionary<string, SettingValue> values, out SettingsFileProblem problem)
+    public static bool TryParse(ReadOnlySpan<byte> bytes, Dictionary<string, SettingValue> values, List<SettingsFileProblem> dropped)
     {
-        problem = default;
         if (bytes.IsEmpty)
         {
-            problem = new SettingsFileProblem(1, "file is empty");
+            dropped.Add(new SettingsFileProblem(1, "file is empty"));
             return false;
         }
 
@@ -78,38 +87,49 @@ internal static class SettingsFileFormat
         {
             lineNumber++;
             var end = bytes.IndexOf((byte)'\n');
-            if (end < 0)
+            var complete = end >= 0;
+            var lineBytes = complete ? bytes[..end] : bytes;
+            bytes = complete ? bytes[(end + 1)..] : ReadOnlySpan<byte>.Empty;
+            if (!complete)
             {
-                problem = new SettingsFileProblem(lineNumber, "truncated: the last line has no line end");
-                return false;
+                dropped.Add(new SettingsFileProblem(lineNumber, "truncated: the last line has no line end"));
+                break;
             }
 
             // '\n' never occurs inside a multi-byte UTF-8 sequence, so lines decode one by one.
             string line;
             try
             {
-                line = StrictUtf8.GetString(bytes[..end]).TrimEnd('\r');
+                line = StrictUtf8.GetString(lineBytes).TrimEnd('\r');
             }
             catch (DecoderFallbackException)
             {
-                problem = new SettingsFileProblem(lineNumber, "invalid UTF-8");
-                return false;
-            }
-
-            bytes = bytes[(end + 1)..];
-
-            if (lineNumber == 1)
-            {
-                if (!TryCheckHeader(line, out var headerProblem))
-                {
-                    problem = new SettingsFileProblem(lineNumber, headerProblem);
-                    return false;
-                }
-
+                dropped.Add(new SettingsFileProblem(lineNumber, "invalid UTF-8"));
                 continue;
             }
 
             var trimmed = line.Trim();
+            if (lineNumber == 1)
+            {
+                if (trimmed.StartsWith(HeaderPrefix, StringComparison.Ordinal) && trimmed != Header)
+                {
+                    dropped.Insert(0, new SettingsFileProblem(lineNumber, $"unsupported format version '{Shorten(trimmed[HeaderPrefix.Length..])}'"));
+                    return false;
+                }
+
+                if (trimmed == Header)
+                {
+                    continue;
+                }
+
+                // A lost header loses nothing else: the lines below still say what they mean.
+                dropped.Add(new SettingsFileProblem(lineNumber, $"missing header '{Header}'"));
+                if (!TryParseEntry(trimmed, out _, out _, out _))
+                {
+                    continue;
+                }
+            }
+
             if (trimmed.Length == 0 || trimmed[0] == '#')
             {
                 continue;
@@ -117,14 +137,20 @@ internal static class SettingsFileFormat
 
             if (!TryParseEntry(trimmed, out var key, out var value, out var entryProblem))
             {
-                problem = new SettingsFileProblem(lineNumber, entryProblem);
-                return false;
+                dropped.Add(new SettingsFileProblem(lineNumber, entryProblem));
+                continue;
             }
 
             if (lineDefinedAt.TryGetValue(key, out var firstLine))
             {
-                problem = new SettingsFileProblem(lineNumber, $"key '{SettingsKeyEscaping.Escape(key)}' was already set on line {firstLine}");
-                return false;
+                dropped.Add(new SettingsFileProblem(lineNumber, $"key '{Shorten(SettingsKeyEscaping.Escape(key))}' was already set on line {firstLine}"));
+                continue;
+            }
+
+            if (lineDefinedAt.Count >= MaxKeys)
+            {
+                dropped.Add(new SettingsFileProblem(lineNumber, $"more than {MaxKeys} keys"));
+                continue;
             }
 
             lineDefinedAt.Add(key, lineNumber);
@@ -137,20 +163,8 @@ internal static class SettingsFileFormat
         return true;
     }
 
-    private static bool TryCheckHeader(string line, out string problem)
-    {
-        problem = string.Empty;
-        var trimmed = line.Trim();
-        if (trimmed == Header)
-        {
-            return true;
-        }
-
-        problem = trimmed.StartsWith(HeaderPrefix, StringComparison.Ordinal)
-            ? $"unsupported format version '{trimmed[HeaderPrefix.Length..]}'"
-            : $"missing header '{Header}'";
-        return false;
-    }
+    /// <summary>Echoed file text is cut, so a hostile line cannot flood the log.</summary>
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     private static bool TryParseEntry(string line, out string key, out SettingValue value, out string problem)
     {
@@ -161,14 +175,14 @@ internal static class SettingsFileFormat
         var fields = line.Split(FieldSeparators, StringSplitOptions.RemoveEmptyEntries);
         if (fields.Length != 4 || fields[2] != "=")
         {
-            problem = $"expected 'int KEY = VALUE' or 'float KEY = VALUE', found '{line}'";
+            problem = $"expected 'int KEY = VALUE' or 'float KEY = VALUE', found '{Shorten(line)}'";
             return false;
         }
 
         var typeWord = fields[0];
         if (typeWord != IntWord && typeWord != FloatWord)
         {
-            problem = $"unknown type '{typeWord}' (expected '{IntWord}' or '{FloatWord}')";
+            problem = $"unknown type '{Shorten(typeWord)}' (expected '{IntWord}' or '{FloatWord}')";
             return false;
         }
 
@@ -182,7 +196,7 @@ internal static class SettingsFileFormat
         {
             if (!int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var intValue))
             {
-                problem = $"'{number}' is not a 32-bit integer";
+                problem = $"'{Shorten(number)}' is not a 32-bit integer";
                 return false;
             }
 
@@ -192,7 +206,14 @@ internal static class SettingsFileFormat
 
         if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var floatValue))
         {
-            problem = $"'{number}' is not a number";
+            problem = $"'{Shorten(number)}' is not a number";
+            return false;
+        }
+
+        // NaN and infinities (and numbers too big for a float, which read as infinities) are no setting.
+        if (!float.IsFinite(floatValue) || Math.Abs(floatValue) > MaxFloatMagnitude)
+        {
+            problem = $"'{Shorten(number)}' is not a number from -{MaxFloatMagnitude:0} to {MaxFloatMagnitude:0}";
             return false;
         }
 

@@ -74,11 +74,11 @@ internal static class SettingsKeyEscaping
                     continue;
                 }
 
-                problem = $"bad escape in key '{escaped}': \\u needs four hex digits";
+                problem = $"bad escape in key '{(escaped.Length <= 40 ? escaped : escaped[..40] + "...")}': \\u needs four hex digits";
                 return false;
             }
 
-            problem = $"bad escape in key '{escaped}': only \\\\ and \\uXXXX are allowed";
+            problem = $"bad escape in key '{(escaped.Length <= 40 ? escaped : escaped[..40] + "...")}': only \\\\ and \\uXXXX are allowed";
             return false;
         }
 

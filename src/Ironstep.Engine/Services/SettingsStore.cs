@@ -12,29 +12,40 @@ namespace Ironstep.Engine.Services;
 /// int range and reads NaN as 0.
 /// </summary>
 /// <remarks>
-/// Used from the main thread only, so there are no locks. Writes only touch memory; the game
-/// loop calls <see cref="Flush"/> each frame, which saves only when a value actually changed.
+/// Used from the main thread only. Writes only touch memory; the game loop calls
+/// <see cref="Flush"/> each frame, which saves only when a value actually changed. The game
+/// opens its store with <see cref="OpenDefault"/>, which locks the data folder: a second copy of
+/// the game on the same folder reads the records but never writes them.
 /// </remarks>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.txt";
+
+    /// <summary>The file in the data folder whose lock says which copy of the game owns the folder.</summary>
+    public const string LockFileName = "ironstep.lock";
 
     private const string TemporarySuffix = ".tmp";
     private const string CorruptSuffix = ".corrupt-";
     private const string DataDirectoryVariable = "IRONSTEP_DATA_DIR";
 
+    // Dropped lines named in the log; the rest are only counted.
+    private const int DroppedLinesShown = 5;
+
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedSaveFailures = new(StringComparer.Ordinal);
+    private readonly List<string> _notices = new();
+    private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private readonly TimeProvider _time;
     private readonly bool _inMemory;
+    private FileStream? _folderLock;
 
     public SettingsStore(string filePath, Logger log)
         : this(filePath, log, TimeProvider.System)
     {
     }
 
-    internal SettingsStore(string filePath, Logger log, TimeProvider time)
+    internal SettingsStore(string filePath, Logger log, TimeProvider time, bool lockFolder = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
@@ -42,7 +53,19 @@ public sealed class SettingsStore
         FilePath = Path.GetFullPath(filePath);
         _log = log;
         _time = time;
-        RemoveLeftoverTemporaryFile();
+        // Each writer has its own temporary file, so one copy's failed save never removes another's.
+        TemporaryFilePath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}{TemporarySuffix}";
+        if (lockFolder && !TryLockFolder())
+        {
+            IsReadOnly = true;
+            _log.Warning($"settings: another copy of the game owns '{Path.GetDirectoryName(FilePath)}'; records and settings are read-only this time");
+            _notices.Add("Another copy of Ironstep is running: records and settings will not be saved this time.");
+        }
+        else
+        {
+            RemoveLeftoverTemporaryFiles();
+        }
+
         Load();
     }
 
@@ -61,9 +84,27 @@ public sealed class SettingsStore
     /// <summary>True while some change is not yet on disk, including after a failed save.</summary>
     public bool IsDirty { get; private set; }
 
-    private string TemporaryFilePath => FilePath + TemporarySuffix;
+    /// <summary>True when another copy of the game owns the data folder: values change in memory only.</summary>
+    public bool IsReadOnly { get; }
 
-    public static SettingsStore OpenDefault(Logger log) => new(DefaultFilePath(), log);
+    /// <summary>Short lines for the player about what happened to the stored values at start (a
+    /// file that could not be read, records that will not be saved); empty when all is well.</summary>
+    public IReadOnlyList<string> Notices => _notices;
+
+    internal string TemporaryFilePath { get; } = string.Empty;
+
+    /// <summary>The game's own store: the default file, with the data folder locked to this copy.</summary>
+    public static SettingsStore OpenDefault(Logger log) => OpenLocked(DefaultFilePath(), log);
+
+    /// <summary>A store on <paramref name="filePath"/> that owns its folder, or reads it only when another store already does.</summary>
+    public static SettingsStore OpenLocked(string filePath, Logger log) => new(filePath, log, TimeProvider.System, lockFolder: true);
+
+    /// <summary>Lets another copy of the game own the data folder.</summary>
+    public void Dispose()
+    {
+        _folderLock?.Dispose();
+        _folderLock = null;
+    }
 
     /// <summary>A store that keeps nothing on disk: for tests and tools that must not touch the player's records.</summary>
     public static SettingsStore InMemory(Logger log) => new(log);
@@ -116,7 +157,23 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value) => Set(key, SettingValue.FromInt(value));
 
-    public void SetFloat(string key, float value) => Set(key, SettingValue.FromFloat(value));
+    /// <summary>Stores a float. NaN, infinities and numbers past ±1e6 are refused (the old value
+    /// stays, with one warning per key): the file would not take them back.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value) || Math.Abs(value) > SettingsFileFormat.MaxFloatMagnitude)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(key);
+            if (_refusedKeys.Add(key))
+            {
+                _log.Warning($"settings: '{key}' cannot hold {value.ToString(CultureInfo.InvariantCulture)}; keeping {GetFloat(key).ToString(CultureInfo.InvariantCulture)}");
+            }
+
+            return;
+        }
+
+        Set(key, SettingValue.FromFloat(value));
+    }
 
     /// <summary>
     /// Saves if anything changed. Never throws: on failure it logs a warning (once per distinct
@@ -134,6 +191,11 @@ public sealed class SettingsStore
         {
             IsDirty = false;
             return true;
+        }
+
+        if (IsReadOnly)
+        {
+            return false;
         }
 
         try
@@ -221,18 +283,23 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            if (!TryReadRegularFile(out bytes, out var refusal))
+            {
+                SetAsideUnusableFile(refusal);
+                return;
+            }
         }
         catch (Exception exception) when (IsFileSystemFailure(exception))
         {
-            SetAsideCorruptFile($"could not be read ({exception.Message})");
+            SetAsideUnusableFile($"could not be read ({exception.Message})");
             return;
         }
 
         var parsed = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-        if (!SettingsFileFormat.TryParse(bytes, parsed, out var problem))
+        var dropped = new List<SettingsFileProblem>();
+        if (!SettingsFileFormat.TryParse(bytes, parsed, dropped))
         {
-            SetAsideCorruptFile($"is corrupt at line {problem.LineNumber}: {problem.Description}");
+            SetAsideUnusableFile($"is corrupt at line {dropped[0].LineNumber}: {dropped[0].Description}");
             return;
         }
 
@@ -241,13 +308,112 @@ public sealed class SettingsStore
             _values.Add(key, value);
         }
 
+        if (dropped.Count > 0)
+        {
+            KeepCopyOfDamagedFile(dropped);
+        }
+
         _log.Debug($"settings: loaded {_values.Count} values from '{FilePath}'");
+    }
+
+    // Only a regular file of a sane size is read: a pipe would hang the start, a device or a
+    // huge file would fill the memory. Devices and pipes report no length, so nothing of length 0
+    // is ever opened.
+    private bool TryReadRegularFile(out byte[] bytes, out string refusal)
+    {
+        bytes = Array.Empty<byte>();
+        refusal = string.Empty;
+        FileSystemInfo info = new FileInfo(FilePath);
+        if (info.LinkTarget is not null)
+        {
+            info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+        }
+
+        if (info is not FileInfo file || !file.Exists)
+        {
+            refusal = Directory.Exists(info.FullName) ? "could not be read (it is a folder)" : "could not be read (it points at nothing)";
+            return false;
+        }
+
+        var length = file.Length;
+        if (length == 0)
+        {
+            refusal = "is corrupt at line 1: file is empty or not a regular file";
+            return false;
+        }
+
+        if (length > SettingsFileFormat.MaxFileBytes)
+        {
+            refusal = $"is {length} bytes, more than a settings file can be ({SettingsFileFormat.MaxFileBytes})";
+            return false;
+        }
+
+        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var buffer = new byte[SettingsFileFormat.MaxFileBytes + 1];
+        var total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += read;
+        }
+
+        if (total > SettingsFileFormat.MaxFileBytes)
+        {
+            refusal = $"is more than a settings file can be ({SettingsFileFormat.MaxFileBytes} bytes)";
+            return false;
+        }
+
+        bytes = buffer[..total];
+        return true;
+    }
+
+    // The good lines stay; a copy of the file as it was is kept for the player (or a bug
+    // report), and the next save writes the file without the bad lines.
+    private void KeepCopyOfDamagedFile(List<SettingsFileProblem> dropped)
+    {
+        var lines = new System.Text.StringBuilder();
+        for (var i = 0; i < dropped.Count && i < DroppedLinesShown; i++)
+        {
+            lines.Append(i == 0 ? string.Empty : "; ").Append("line ").Append(dropped[i].LineNumber).Append(": ").Append(dropped[i].Description);
+        }
+
+        if (dropped.Count > DroppedLinesShown)
+        {
+            lines.Append($"; and {dropped.Count - DroppedLinesShown} more");
+        }
+
+        var copyPath = FreeCorruptPath();
+        var skipped = dropped.Count == 1 ? "1 line" : $"{dropped.Count} lines";
+        try
+        {
+            if (!IsReadOnly)
+            {
+                File.Copy(FilePath, copyPath, overwrite: false);
+                IsDirty = true;
+            }
+
+            var kept = IsReadOnly ? string.Empty : $"; kept a copy as '{copyPath}'";
+            _log.Warning($"settings: skipped {skipped} of '{FilePath}' ({lines}){kept}; every other value is kept");
+        }
+        catch (Exception exception) when (IsFileSystemFailure(exception))
+        {
+            _log.Warning($"settings: skipped {skipped} of '{FilePath}' ({lines}); could not keep a copy ({exception.Message}), so the file is left as it is");
+        }
+
+        _notices.Add($"{skipped} of the saved settings could not be read and {(dropped.Count == 1 ? "was" : "were")} skipped; everything else is kept.");
     }
 
     // The bad file is kept for the player (or a bug report) instead of being overwritten by
     // the next save; the game goes on with defaults and saves normally from then on.
-    private void SetAsideCorruptFile(string problem)
+    private void SetAsideUnusableFile(string problem)
     {
+        _notices.Add("The saved records and settings could not be read; the game starts from defaults and keeps the old file.");
+        if (IsReadOnly)
+        {
+            _log.Warning($"settings: '{FilePath}' {problem}; starting from defaults");
+            return;
+        }
+
         var asidePath = FreeCorruptPath();
         try
         {
@@ -282,21 +448,80 @@ public sealed class SettingsStore
     }
 
     // A temporary file is only ever half of an interrupted save; the target still holds the
-    // last complete one.
-    private void RemoveLeftoverTemporaryFile()
+    // last complete one. Only the folder's owner clears them: another copy may be writing its own.
+    private void RemoveLeftoverTemporaryFiles()
     {
-        if (!File.Exists(TemporaryFilePath))
+        var directory = Path.GetDirectoryName(FilePath);
+        if (string.IsNullOrEmpty(directory) || !Directory.Exists(directory))
         {
             return;
         }
 
-        if (TryDelete(TemporaryFilePath))
+        var name = Path.GetFileName(FilePath);
+        IEnumerable<string> leftovers;
+        try
         {
-            _log.Info($"settings: removed '{TemporaryFilePath}' left by an interrupted save");
+            leftovers = Directory.EnumerateFiles(directory, name + ".*" + TemporarySuffix)
+                .Concat(Directory.EnumerateFiles(directory, name + TemporarySuffix))
+                .ToArray();
         }
-        else
+        catch (Exception exception) when (IsFileSystemFailure(exception))
         {
-            _log.Warning($"settings: could not remove '{TemporaryFilePath}' left by an interrupted save; ignoring it");
+            return;
+        }
+
+        foreach (var leftover in leftovers)
+        {
+            if (TryDelete(leftover))
+            {
+                _log.Info($"settings: removed '{leftover}' left by an interrupted save");
+            }
+            else
+            {
+                _log.Warning($"settings: could not remove '{leftover}' left by an interrupted save; ignoring it");
+            }
+        }
+    }
+
+    // The lock is held for the life of the process; the system drops it when the process ends,
+    // however it ends, so a crash never leaves the folder locked.
+    private bool TryLockFolder()
+    {
+        var directory = Path.GetDirectoryName(FilePath);
+        if (string.IsNullOrEmpty(directory))
+        {
+            return true;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception exception) when (IsFileSystemFailure(exception))
+        {
+            // A folder that cannot be made cannot be written either; the saves report that.
+            return true;
+        }
+
+        try
+        {
+            var stream = new FileStream(Path.Combine(directory, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            stream.SetLength(0);
+            stream.Write(System.Text.Encoding.ASCII.GetBytes($"{Environment.ProcessId}\n"));
+            stream.Flush();
+            _folderLock = stream;
+            return true;
+        }
+        catch (IOException)
+        {
+            // Held by another process (or another store of this one).
+            return false;
+        }
+        catch (Exception exception) when (IsFileSystemFailure(exception))
+        {
+            // A folder that cannot be locked cannot be written either; the saves report that.
+            _log.Debug($"settings: could not lock '{directory}' ({exception.Message})");
+            return true;
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class SettingsStoreAtomicSaveTests : IDisposable
         var before = File.ReadAllBytes(FilePath);
         var store = new SettingsStore(FilePath, _log.Logger);
         store.SetInt("RunnerHighScore", 5000);
-        Directory.CreateDirectory(TemporaryPath);
+        Directory.CreateDirectory(store.TemporaryFilePath);
 
         Assert.False(store.Flush());
 
@@ -51,7 +51,7 @@ public sealed class SettingsStoreAtomicSaveTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(FilePath));
         Assert.Single(_log.Warnings);
 
-        Directory.Delete(TemporaryPath);
+        Directory.Delete(store.TemporaryFilePath);
         Assert.True(store.Flush());
         Assert.Equal(5000, new SettingsStore(FilePath, _log.Logger).GetInt("RunnerHighScore"));
     }

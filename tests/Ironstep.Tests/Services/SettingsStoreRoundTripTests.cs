@@ -36,12 +36,9 @@ public sealed class SettingsStoreRoundTripTests : IDisposable
     [InlineData(-80f)]
     [InlineData(1f / 3f)]
     [InlineData(0.75f)]
-    [InlineData(float.MaxValue)]
-    [InlineData(float.MinValue)]
+    [InlineData(1e6f)]
+    [InlineData(-1e6f)]
     [InlineData(float.Epsilon)]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(float.NegativeInfinity)]
     public void FloatSurvivesRelaunchBitForBit(float value)
     {
         var store = new SettingsStore(FilePath, _log.Logger);
@@ -51,6 +48,27 @@ public sealed class SettingsStoreRoundTripTests : IDisposable
         var relaunched = Relaunch();
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(relaunched.GetFloat("volume")));
         Assert.Empty(_log.Warnings);
+    }
+
+    // The file refuses these as bad lines, so the store never writes them.
+    [Theory]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.MinValue)]
+    [InlineData(1.5e6f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_the_file_would_refuse_is_not_stored_and_the_old_value_stays(float value)
+    {
+        var store = new SettingsStore(FilePath, _log.Logger);
+        store.SetFloat("volume", -12f);
+        store.SetFloat("volume", value);
+        store.SetFloat("volume", value);
+
+        Assert.Equal(-12f, store.GetFloat("volume"));
+        Assert.Single(_log.Warnings);
+        Assert.True(store.Flush());
+        Assert.Equal(-12f, Relaunch().GetFloat("volume"));
     }
 
     [Fact]
@@ -203,10 +221,7 @@ public sealed class SettingsStoreRoundTripTests : IDisposable
     [Theory]
     [InlineData(2.9f, 2)]
     [InlineData(-2.9f, -2)]
-    [InlineData(1e20f, int.MaxValue)]
-    [InlineData(-1e20f, int.MinValue)]
-    [InlineData(float.PositiveInfinity, int.MaxValue)]
-    [InlineData(float.NaN, 0)]
+    [InlineData(999999.9f, 999999)]
     public void GetIntOfAFloatTruncatesAndSaturates(float stored, int expected)
     {
         var store = new SettingsStore(FilePath, _log.Logger);

@@ -53,7 +53,7 @@ public sealed class SettingsStoreSaveFailureTests : IDisposable
         Assert.False(store.Flush());
 
         File.Delete(blocker);
-        Directory.CreateDirectory(path + ".tmp");
+        Directory.CreateDirectory(store.TemporaryFilePath);
         Assert.False(store.Flush());
         Assert.False(store.Flush());
 

@@ -17,7 +17,7 @@ public sealed class SettingsStoreUnchangedWriteTests : IDisposable
         first.SetInt("RunnerHighScore", 1200);
         first.SetInt("flintSelected", 1);
         first.SetFloat("volume", 0.5f);
-        first.SetFloat("scale", float.NaN);
+        first.SetFloat("scale", 1.25f);
         Assert.True(first.Flush());
         File.SetLastWriteTimeUtc(FilePath, LongAgo);
     }
@@ -48,7 +48,7 @@ public sealed class SettingsStoreUnchangedWriteTests : IDisposable
 
     [Theory]
     [InlineData("volume", 0.5f)]
-    [InlineData("scale", float.NaN)]
+    [InlineData("scale", 1.25f)]
     [InlineData("volumesfx", 0f)]
     [InlineData("never written", -0f)]
     public void SameFloatLeavesStoreCleanAndFileUntouched(string key, float value)
