@@ -22,6 +22,13 @@ internal static class Program
             return 0;
         }
 
+        // Checked before the window library is touched: without a display it crashes the process.
+        if (!options.Headless && DisplayCheck.Missing(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer) is { } missing)
+        {
+            Console.Error.WriteLine($"Ironstep: {missing}");
+            return 1;
+        }
+
         var log = new Logger(options.LogLevel ?? LogLevel.Info);
         GameAssets assets;
         try
@@ -39,7 +46,7 @@ internal static class Program
         var scene = options.Scene ?? GameScenes.Start;
         if (!runtime.Scenes.TryResolve(scene, out var start))
         {
-            Console.Error.WriteLine($"Ironstep: there is no scene '{scene}'");
+            Console.Error.WriteLine($"Ironstep: there is no scene '{scene}'; the scenes are {runtime.Scenes.Describe()}");
             return 2;
         }
 

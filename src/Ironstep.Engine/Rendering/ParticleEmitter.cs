@@ -11,8 +11,11 @@ namespace Ironstep.Engine.Rendering;
 /// running), move on game time under gravity and fade through <see cref="ColorOverLife"/>.
 /// Random draws come from the runtime's seeded source, so a run repeats exactly.
 /// </summary>
-public sealed class ParticleEmitter : Script
+public sealed class ParticleEmitter : Script, IDrawSource
 {
+    private SortingLayer _sortingLayer = SortingLayer.Effects;
+    private int _orderInLayer;
+    private bool _registered;
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _emissionDebt;
@@ -78,9 +81,29 @@ public sealed class ParticleEmitter : Script
     [NotNegative(10_000)]
     public int MaxParticles { get; set; } = 64;
 
-    public SortingLayer SortingLayer { get; set; } = SortingLayer.Effects;
+    public SortingLayer SortingLayer
+    {
+        get => _sortingLayer;
+        set
+        {
+            if (_sortingLayer != value)
+            {
+                Reorder(value, _orderInLayer);
+            }
+        }
+    }
 
-    public int OrderInLayer { get; set; }
+    public int OrderInLayer
+    {
+        get => _orderInLayer;
+        set
+        {
+            if (_orderInLayer != value)
+            {
+                Reorder(_sortingLayer, value);
+            }
+        }
+    }
 
     public int ParticleCount => _count;
 
@@ -91,6 +114,8 @@ public sealed class ParticleEmitter : Script
     public bool IsAlive => Emitting || _count > 0;
 
     internal long Serial { get; private set; }
+
+    DrawOrder IDrawSource.Order => new(_sortingLayer, _orderInLayer, Serial);
 
     /// <summary>Emits a burst of <see cref="BurstCount"/> and starts continuous emission.</summary>
     public void Play()
@@ -154,12 +179,35 @@ public sealed class ParticleEmitter : Script
 
     protected internal override void OnEnabled()
     {
+        if (_registered)
+        {
+            return;
+        }
+
         var registry = Runtime.RenderRegistry;
         Serial = registry.AssignSerial(Serial);
         registry.Emitters.Add(this);
+        _registered = true;
     }
 
-    protected internal override void OnDisabled() => Runtime.RenderRegistry.Emitters.Remove(this);
+    protected internal override void OnDisabled()
+    {
+        if (_registered)
+        {
+            Runtime.RenderRegistry.Emitters.Remove(this);
+            _registered = false;
+        }
+    }
+
+    /// <summary>The registry keeps emitters in draw order; one that changes its place moves in it.</summary>
+    private void Reorder(SortingLayer layer, int orderInLayer)
+    {
+        var list = _registered ? Runtime.RenderRegistry.Emitters : null;
+        list?.Remove(this);
+        _sortingLayer = layer;
+        _orderInLayer = orderInLayer;
+        list?.Add(this);
+    }
 
     // Late, so emission starts from where this frame's updates left the emitter.
     protected internal override void OnLateUpdate() => Simulate(Runtime.Time.DeltaTime);

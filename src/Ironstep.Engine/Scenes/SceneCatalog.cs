@@ -36,6 +36,31 @@ public sealed class SceneCatalog
             return TryGet(index, out scene);
         }
 
-        return TryGet(indexOrName, out scene);
+        if (TryGet(indexOrName, out scene))
+        {
+            return true;
+        }
+
+        // People type "endless" for "EndLess"; take it when only one scene answers to it.
+        SceneSource? found = null;
+        foreach (var candidate in _byName.Values)
+        {
+            if (string.Equals(candidate.Name, indexOrName, StringComparison.OrdinalIgnoreCase))
+            {
+                if (found is not null)
+                {
+                    scene = null!;
+                    return false;
+                }
+
+                found = candidate;
+            }
+        }
+
+        scene = found!;
+        return found is not null;
     }
+
+    /// <summary>The scenes by index and name, for a person who asked for one that is not there.</summary>
+    public string Describe() => string.Join(", ", All.Select(s => $"{s.Name} ({s.Index})"));
 }

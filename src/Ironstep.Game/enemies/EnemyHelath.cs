@@ -42,7 +42,11 @@ public sealed class EnemyHelath : Script
     public bool tntDrone;
     public GameObject? healthBarlol;
     public bool Spawner;
+    public HomingDrone? tnt;
     public bool killedByPLayer = true;
+
+    /// <summary>Tints a drone's, tank's or turret's sprite on a hit, as the soldier's own flash does.</summary>
+    public HitFlash? flash;
 
     /// <summary>Played once, at death.</summary>
     public AudioSource? _deathSound;
@@ -81,6 +85,11 @@ public sealed class EnemyHelath : Script
             patrol.hitme = true;
         }
 
+        if (!isDead)
+        {
+            flash?.Flash();
+        }
+
         if (currentHealth <= 0)
         {
             Die();
@@ -98,6 +107,10 @@ public sealed class EnemyHelath : Script
         if (tntDrone)
         {
             healthBarlol?.SetActive(false);
+            if (tnt is not null)
+            {
+                tnt.check++;
+            }
         }
 
         if (coll is not null)

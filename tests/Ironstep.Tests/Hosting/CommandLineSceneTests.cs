@@ -1,0 +1,69 @@
+using Ironstep.Engine.Hosting;
+using Ironstep.Engine.Scenes;
+
+namespace Ironstep.Tests.Hosting;
+
+public sealed class CommandLineSceneTests
+{
+    [Theory]
+    [InlineData("EndLess", "EndLess")]
+    [InlineData("endless", "EndLess")]
+    [InlineData("ENDLESS", "EndLess")]
+    [InlineData("combatrange", "CombatRange")]
+    [InlineData("3", "EndLess")]
+    [InlineData("sandbox", "Sandbox")]
+    public void A_scene_is_found_by_its_index_or_its_name_in_any_case(string typed, string expected)
+    {
+        var host = TestGame.Start("Sandbox", 1);
+
+        Assert.True(host.Runtime.Scenes.TryResolve(typed, out var scene));
+        Assert.Equal(expected, scene.Name);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_and_the_known_ones_can_be_listed()
+    {
+        var scenes = TestGame.Start("Sandbox", 1).Runtime.Scenes;
+
+        Assert.False(scenes.TryResolve("Nowhere", out _));
+        var listed = scenes.Describe();
+        foreach (var name in new[] { "Sandbox", "CombatRange", "FurnitureYard", "EndLess" })
+        {
+            Assert.Contains(name, listed, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Two_scenes_differing_only_in_case_are_reached_only_by_their_exact_names()
+    {
+        var scenes = new SceneCatalog();
+        scenes.Add(new DelegateSceneSource("Arena", 0, _ => { }));
+        scenes.Add(new DelegateSceneSource("ARENA", 1, _ => { }));
+
+        Assert.False(scenes.TryResolve("arena", out _));
+        Assert.True(scenes.TryResolve("ARENA", out var exact));
+        Assert.Equal(1, exact.Index);
+    }
+
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("", "  ", true)]
+    [InlineData(":0", null, false)]
+    [InlineData(null, "wayland-0", false)]
+    public void Without_an_x11_or_wayland_display_the_window_build_says_so_in_one_line(string? display, string? wayland, bool refused)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+
+        var missing = DisplayCheck.Missing(name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(refused, missing is not null);
+        if (missing is not null)
+        {
+            Assert.DoesNotContain('\n', missing);
+            Assert.Contains("--headless", missing, StringComparison.Ordinal);
+            Assert.Contains("Xvfb", missing, StringComparison.Ordinal);
+        }
+
+        Assert.Null(DisplayCheck.Missing(name => null, needsDisplayServer: false));
+    }
+}
