@@ -43,6 +43,15 @@ public sealed class EditedGameContent : IDisposable
         return this;
     }
 
+    /// <summary>The line where <paramref name="text"/> starts in the file, from 1.</summary>
+    public int LineOf(string relativePath, string text)
+    {
+        var content = File.ReadAllText(Path.Combine(Root, relativePath));
+        var at = content.IndexOf(text, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"'{text}' is not in {relativePath}");
+        return 1 + content.AsSpan(0, at).Count('\n');
+    }
+
     public EditedGameContent Write(string relativePath, string text)
     {
         var path = Path.Combine(Root, relativePath);
