@@ -5,6 +5,7 @@ using Ironstep.Engine.Logging;
 using Ironstep.Engine.Rendering.Art;
 using Ironstep.Engine.Rendering.Text;
 using Ironstep.Engine.Services;
+using Ironstep.Game.Frontend;
 
 namespace Ironstep.Game;
 
@@ -73,7 +74,7 @@ public sealed class GameAssets
     {
         services ??= new PlatformServices(log);
         services.Identifiers = ServiceSettings;
-        return new GameRuntime(new RuntimeOptions
+        var runtime = new GameRuntime(new RuntimeOptions
         {
             Log = log,
             Seed = seed,
@@ -82,5 +83,7 @@ public sealed class GameAssets
             Settings = settings,
             Services = services,
         });
+        FrontendStart.Prepare(runtime, Content);
+        return runtime;
     }
 }

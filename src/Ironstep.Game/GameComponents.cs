@@ -6,6 +6,7 @@ using Ironstep.Game.Endless;
 using Ironstep.Game.Frontend;
 using Ironstep.Game.Pickups;
 using Ironstep.Game.Player;
+using Ironstep.Game.Survival;
 
 namespace Ironstep.Game;
 
@@ -32,6 +33,7 @@ public static class GameComponents
         PickupComponents.Register(registry);
         FurnitureComponents.Register(registry);
         EndlessRunComponents.Register(registry);
+        SurvivalComponents.Register(registry);
         KitComponents.Register(registry);
         FrontendComponents.Register(registry);
     }

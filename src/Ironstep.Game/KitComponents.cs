@@ -1,5 +1,7 @@
 using Ironstep.Engine.Content;
 using Ironstep.Game.Arsenal;
+using Ironstep.Game.Pickups;
+using Ironstep.Game.Shop;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game;
@@ -23,5 +25,20 @@ public static class KitComponents
         registry.Register<FragGrenade>();
         registry.Register<BlastShake>();
         registry.Register<ThrowablePanel>();
+
+        registry.Register<speedPowerUp>();
+        registry.Register<jumpPowerUp>();
+        registry.Register<chile>();
+        registry.Register<coll_health>();
+        registry.Register<PowerUpBullet>();
+        registry.Register<ShieldPowerUp>();
+        registry.Register<throwablePickUP>();
+        registry.Register<PickupTally>();
+        registry.Register<WorldLabel>();
+        registry.Register<ActiveEffects>();
+        registry.Register<PowerUpTimers>();
+
+        registry.Register<ShopEndless>();
+        registry.Register<UpgradesMenu>();
     }
 }

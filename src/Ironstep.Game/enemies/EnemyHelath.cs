@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
@@ -18,7 +19,9 @@ public sealed class EnemyHelath : Script
 {
     public const string DeadTrigger = "IsDead";
 
+    [Positive]
     public int maxHealth = 30;
+    [NotNegative]
     public float dyingTime = 2.5f;
     public int currentHealth;
     public GameObject? healthenemy;
@@ -39,7 +42,11 @@ public sealed class EnemyHelath : Script
     public bool tntDrone;
     public GameObject? healthBarlol;
     public bool Spawner;
+    public HomingDrone? tnt;
     public bool killedByPLayer = true;
+
+    /// <summary>Tints a drone's, tank's or turret's sprite on a hit, as the soldier's own flash does.</summary>
+    public HitFlash? flash;
 
     /// <summary>Played once, at death.</summary>
     public AudioSource? _deathSound;
@@ -78,6 +85,11 @@ public sealed class EnemyHelath : Script
             patrol.hitme = true;
         }
 
+        if (!isDead)
+        {
+            flash?.Flash();
+        }
+
         if (currentHealth <= 0)
         {
             Die();
@@ -95,6 +107,10 @@ public sealed class EnemyHelath : Script
         if (tntDrone)
         {
             healthBarlol?.SetActive(false);
+            if (tnt is not null)
+            {
+                tnt.check++;
+            }
         }
 
         if (coll is not null)

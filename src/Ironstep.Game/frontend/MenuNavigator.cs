@@ -74,7 +74,8 @@ public sealed class MenuNavigator : Script
     private void HandleKeys()
     {
         var input = Runtime.Input;
-        if (FrontendState.Of(Runtime).KeyCaptureBusy)
+        // Nothing shown, nothing to drive: a hidden panel must not take the back key.
+        if (FrontendState.Of(Runtime).KeyCaptureBusy || _controls.Count == 0)
         {
             return;
         }
@@ -82,11 +83,6 @@ public sealed class MenuNavigator : Script
         if (MenuInput.Back(input) && onBack is not null)
         {
             onBack.Invoke();
-            return;
-        }
-
-        if (_controls.Count == 0)
-        {
             return;
         }
 

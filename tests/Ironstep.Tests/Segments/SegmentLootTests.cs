@@ -5,8 +5,7 @@ using Ironstep.Tests.Combat;
 
 namespace Ironstep.Tests.Segments;
 
-/// <summary>The run's soldiers and chests pay out coins from what used to be their empty rolls,
-/// while their health and ammunition bands stay as they were.</summary>
+/// <summary>The run's soldiers and chests pay out coins and every piece of the kit by their bands.</summary>
 public sealed class SegmentLootTests
 {
     [Theory]
@@ -15,12 +14,26 @@ public sealed class SegmentLootTests
     [InlineData("PatrolSoldier", 20, "Coin")]
     [InlineData("PatrolSoldier", 49, "Coin")]
     [InlineData("PatrolSoldier", 52, "GemBundle")]
-    [InlineData("PatrolSoldier", 54, null)]
+    [InlineData("PatrolSoldier", 54, "ShieldPack")]
+    [InlineData("PatrolSoldier", 60, "GrenadePack")]
+    [InlineData("PatrolSoldier", 66, "StickGrenadePack")]
+    [InlineData("PatrolSoldier", 69, "LandminePack")]
+    [InlineData("PatrolSoldier", 72, "Chili")]
+    [InlineData("PatrolSoldier", 75, "SpeedBoost")]
+    [InlineData("PatrolSoldier", 77, "JumpBoost")]
+    [InlineData("PatrolSoldier", 79, null)]
     [InlineData("PatrolSoldier", 99, null)]
-    [InlineData("LootChest", 44, "HealthPack")]
-    [InlineData("LootChest", 79, "SpecialAmmo")]
-    [InlineData("LootChest", 80, "GemBundle")]
-    [InlineData("LootChest", 88, "Coin")]
+    [InlineData("LootChest", 24, "HealthPack")]
+    [InlineData("LootChest", 39, "SpecialAmmo")]
+    [InlineData("LootChest", 40, "ShieldPack")]
+    [InlineData("LootChest", 50, "GrenadePack")]
+    [InlineData("LootChest", 60, "StickGrenadePack")]
+    [InlineData("LootChest", 66, "LandminePack")]
+    [InlineData("LootChest", 72, "Chili")]
+    [InlineData("LootChest", 78, "SpeedBoost")]
+    [InlineData("LootChest", 83, "JumpBoost")]
+    [InlineData("LootChest", 88, "GemBundle")]
+    [InlineData("LootChest", 94, "Coin")]
     [InlineData("LootChest", 99, "Coin")]
     public void A_roll_drops_what_its_band_holds(string owner, int roll, string? dropped)
     {
@@ -32,7 +45,7 @@ public sealed class SegmentLootTests
         box.EndlessLootTable();
         arena.Step();
 
-        foreach (var item in new[] { "HealthPack", "SpecialAmmo", "Coin", "GemBundle" })
+        foreach (var item in new[] { "HealthPack", "SpecialAmmo", "Coin", "GemBundle", "ShieldPack", "GrenadePack", "StickGrenadePack", "LandminePack", "Chili", "SpeedBoost", "JumpBoost" })
         {
             Assert.Equal(item == dropped ? 1 : 0, arena.AllNamed(item + "(Clone)").Count);
         }

@@ -11,11 +11,22 @@ public sealed class BackAwareRunner : Script
 
     protected override void OnStart() => runner = GameObject.GetComponentInParent<ToxicRunner>();
 
+    private int _playerColliders;
+
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.GameObject.Tag == GameTags.Player)
+        // The player's body has more than one collider, and two turns are none: one per arrival.
+        if (other.GameObject.Tag == GameTags.Player && _playerColliders++ == 0)
         {
             runner?.Flip();
+        }
+    }
+
+    protected override void OnTriggerLeave(Collider2D other)
+    {
+        if (other.GameObject.Tag == GameTags.Player && _playerColliders > 0)
+        {
+            _playerColliders--;
         }
     }
 }

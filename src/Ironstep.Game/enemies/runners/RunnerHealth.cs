@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
@@ -16,7 +17,9 @@ public sealed class RunnerHealth : Script
 {
     public const string DeadTrigger = "IsDead";
 
+    [Positive]
     public int maxHealth = 30;
+    [NotNegative]
     public float dyingTime = 2.5f;
     public int currentHealth;
     public GameObject? healthenemy;

@@ -22,7 +22,8 @@ public sealed class ToxicRunner : Script
     public Animator? anim;
     public Rigidbody2D? runnerRB;
 
-    /// <summary>The detection area; reports from the runner's other areas do not charge or stop it.</summary>
+    /// <summary>The detection area when it sits on a child of its own (so its layer can differ from
+    /// the body's); otherwise the trigger area on the runner itself.</summary>
     public Collider2D? detection;
 
     protected override void OnStart()
@@ -64,13 +65,13 @@ public sealed class ToxicRunner : Script
         }
     }
 
-    protected override void OnTriggerEnter(Collider2D other) => Detect(other);
+    protected override void OnTriggerEnter(Collider2D own, Collider2D other) => Detect(own, other);
 
-    protected override void OnTriggerStay(Collider2D other) => Detect(other);
+    protected override void OnTriggerStay(Collider2D own, Collider2D other) => Detect(own, other);
 
-    protected override void OnTriggerLeave(Collider2D other)
+    protected override void OnTriggerLeave(Collider2D own, Collider2D other)
     {
-        if (TriggerAreas.Left(this, detection, other) && runnerRB is not null)
+        if (IsDetection(own) && runnerRB is not null)
         {
             runnerRB.Velocity = Vector2.Zero;
         }
@@ -97,16 +98,18 @@ public sealed class ToxicRunner : Script
 
     private bool PlayerThere => player is not null && !player.GameObject.IsRemoved;
 
-    private void Detect(Collider2D other)
+    private void Detect(Collider2D own, Collider2D other)
     {
         if (PlayerThere
+            && IsDetection(own)
             && other.GameObject.Tag == GameTags.Player
-            && FromDetection(other)
             && Vector2.Distance(Transform.Position2D, player!.Position2D) > minDistance)
         {
             chase();
         }
     }
 
-    private bool FromDetection(Collider2D other) => TriggerAreas.Reported(this, detection, other);
+    // The detection area is the trigger on the runner itself; its hit box, damage circle and rear
+    // areas ride its body and report here too, but must neither charge nor stop it.
+    private bool IsDetection(Collider2D own) => detection is not null ? own == detection : own.IsTrigger && own.GameObject == GameObject;
 }

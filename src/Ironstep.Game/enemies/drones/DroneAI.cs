@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ironstep.Engine.Audio;
+using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
+
+namespace Ironstep.Game.Enemies;
+
+/// <summary>
+/// The shooting drone: flies at the player once within <see cref="lineOfSite"/>, holds at
+/// <see cref="shootingRange"/> and fires from there every <see cref="fireRate"/> seconds of game time.
+/// It never turns by itself; the area behind it does.
+/// </summary>
+public sealed class DroneAI : Script
+{
+    public float speed;
+    public float lineOfSite;
+    public float shootingRange;
+    public float fireRate = 1f;
+    public float nextFireTime;
+    public ObjectTemplate? bullet;
+    public GameObject? bulletParent;
+    public EnemyHelath? health;
+    public AudioSource? _droneshoot;
+    public Transform? player;
+
+    protected override void OnStart() => player = Runtime.FindWithTag(GameTags.Player)?.Transform;
+
+    protected override void OnUpdate()
+    {
+        if (player is null || player.GameObject.IsRemoved || health is { isDead: true })
+        {
+            return;
+        }
+
+        var target = player.Position2D;
+        var d = Vector2.Distance(target, Transform.Position2D);
+        if (d < lineOfSite && d > shootingRange)
+        {
+            Flight.Step(Transform, target, speed * Runtime.Time.DeltaTime);
+        }
+        else if (d <= shootingRange && nextFireTime < Runtime.Time.Time)
+        {
+            if (bullet is not null && bulletParent is not null)
+            {
+                Runtime.Spawn(bullet, bulletParent.Transform.Position);
+            }
+
+            _droneshoot?.Play();
+            nextFireTime = Runtime.Time.Time + fireRate;
+        }
+    }
+
+    public void DroneFlip()
+    {
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = scale with { X = -scale.X };
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Ironstep.Engine.Audio;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Timing;
+using Ironstep.Engine.UI;
+using Ironstep.Game.Common;
+using Ironstep.Game.Player;
+
+namespace Ironstep.Game.Pickups;
+
+// The game's content names this script in lower case.
+#pragma warning disable CS8981
+/// <summary>
+/// The chili: heals the player, shows the amount for a second, plays its sound and multiplies
+/// the running speed for <see cref="timer"/> seconds, then writes back the speed it saw when it
+/// was created. Taken even at full health, for the speed.
+/// </summary>
+public sealed class chile : Script
+{
+    public const float LabelSeconds = 1f;
+
+    public int healthRestoration;
+    public PlayerController? player;
+    public float multiplySpeed = 1f;
+    public SpriteRenderer? _rederer;
+    public CircleCollider2D? _collider1;
+    public float timer;
+    public int check;
+    public float retSpeed;
+    public TextLabel? plusHealth;
+    public GameObject? particles;
+    public BoxCollider2D? box;
+    public Rigidbody2D? rb;
+    public AudioSource? _chili;
+
+    protected override void OnCreated()
+    {
+        player = PlayerLookup.ByName<PlayerController>(Runtime);
+        _rederer = GameObject.GetComponent<SpriteRenderer>();
+        _collider1 = GameObject.GetComponent<CircleCollider2D>();
+        _chili = GameObject.GetComponent<AudioSource>();
+        if (player is not null)
+        {
+            retSpeed = player.speed;
+        }
+
+        if (plusHealth is not null)
+        {
+            plusHealth.Text = "";
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.GameObject.Tag != GameTags.Player)
+        {
+            return;
+        }
+
+        var health = PlayerLookup.ByName<PLayerHealth>(Runtime);
+        if (health is null || health.currentHealth > PLayerHealth.HealthCap || check++ != 0)
+        {
+            return;
+        }
+
+        health.AddHealth(healthRestoration);
+        _chili?.Play();
+        if (_collider1 is not null)
+        {
+            _collider1.Enabled = false;
+        }
+
+        if (_rederer is not null)
+        {
+            _rederer.Visible = false;
+        }
+
+        particles?.SetActive(false);
+        if (rb is not null)
+        {
+            rb.BodyType = RigidbodyType2D.Static;
+        }
+
+        if (box is not null)
+        {
+            box.Enabled = false;
+        }
+
+        PickupTally.Count(Runtime);
+        ActiveEffects.Note(Runtime, PowerUpKind.Chili, timer);
+        StartSequence(nameof(FeedBack), FeedBack());
+        StartSequence(nameof(PowerUp), PowerUp());
+    }
+
+    public IEnumerator<Wait> FeedBack()
+    {
+        if (plusHealth is not null)
+        {
+            plusHealth.Text = "+" + healthRestoration.ToString(CultureInfo.InvariantCulture);
+        }
+
+        yield return Wait.Seconds(LabelSeconds);
+        if (plusHealth is not null)
+        {
+            plusHealth.Text = "";
+        }
+    }
+
+    public IEnumerator<Wait> PowerUp()
+    {
+        if (player is not null)
+        {
+            player.speed *= multiplySpeed;
+        }
+
+        yield return Wait.Seconds(timer);
+        Destroyed();
+    }
+
+    public void Destroyed()
+    {
+        if (player is not null)
+        {
+            player.speed = retSpeed;
+        }
+
+        Runtime.Remove(GameObject);
+    }
+}
+#pragma warning restore CS8981

@@ -1,0 +1,123 @@
+using System.Globalization;
+using Ironstep.Engine.Audio;
+using Ironstep.Engine.Mathematics;
+using Ironstep.Engine.Physics;
+using Ironstep.Engine.Rendering;
+using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Timing;
+using Ironstep.Engine.UI;
+using Ironstep.Game.Common;
+using Ironstep.Game.Player;
+
+namespace Ironstep.Game.Pickups;
+
+// The game's content names this script in lower case.
+#pragma warning disable CS8981
+/// <summary>
+/// Food: heals a hurt player, with a "+N" that floats up, its sound and a burst. It fades between
+/// two tints over its life and is gone <see cref="livingTime"/> seconds after it first showed.
+/// </summary>
+public sealed class coll_health : Script
+{
+    public const float TakenRemovalDelay = 0.5f;
+    public const float RisePerStep = 0.02f;
+    public const int RiseSteps = 1001;
+
+    public int healthRestoration;
+    public GameObject? lightingParticles;
+    public GameObject? burstParticles;
+    public float livingTime = 20f;
+    public Color initialColor = Color.White;
+    public Color finalColor = Color.White;
+    public float _startingTime;
+    public SpriteRenderer? _rederer;
+    public CircleCollider2D? _collider1;
+    public int check;
+    public TextLabel? plusHealth;
+    public GameObject? textGameObject;
+    public AudioSource? _food;
+
+    protected override void OnCreated()
+    {
+        _rederer = GameObject.GetComponent<SpriteRenderer>();
+        _collider1 = GameObject.GetComponent<CircleCollider2D>();
+        _food = GameObject.GetComponent<AudioSource>();
+    }
+
+    protected override void OnStart()
+    {
+        _startingTime = Runtime.Time.Time;
+        if (plusHealth is not null)
+        {
+            plusHealth.Text = "";
+        }
+
+        Runtime.Remove(GameObject, livingTime);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_rederer is null)
+        {
+            return;
+        }
+
+        var fraction = livingTime > 0f ? Math.Clamp((Runtime.Time.Time - _startingTime) / livingTime, 0f, 1f) : 1f;
+        _rederer.Tint = Color.Lerp(initialColor, finalColor, fraction);
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.GameObject.Tag != GameTags.Player)
+        {
+            return;
+        }
+
+        var health = PlayerLookup.ByName<PLayerHealth>(Runtime);
+        if (health is null || health.currentHealth >= PLayerHealth.HealthCap || check++ != 0)
+        {
+            return;
+        }
+
+        health.AddHealth(healthRestoration);
+        _food?.Play();
+        StartSequence(nameof(FeedBack), FeedBack());
+        if (_collider1 is not null)
+        {
+            _collider1.Enabled = false;
+        }
+
+        if (_rederer is not null)
+        {
+            _rederer.Visible = false;
+        }
+
+        lightingParticles?.SetActive(false);
+        burstParticles?.SetActive(true);
+        PickupTally.Count(Runtime);
+        Runtime.Remove(GameObject, TakenRemovalDelay);
+    }
+
+    public IEnumerator<Wait> FeedBack()
+    {
+        if (plusHealth is not null)
+        {
+            plusHealth.Text = "+" + healthRestoration.ToString(CultureInfo.InvariantCulture);
+        }
+
+        for (var i = 0; i < RiseSteps; i++)
+        {
+            yield return Wait.Seconds(0.001f);
+            if (textGameObject is not null)
+            {
+                textGameObject.Transform.Position += new System.Numerics.Vector3(0f, RisePerStep, 0f);
+            }
+        }
+
+        if (plusHealth is not null)
+        {
+            plusHealth.Text = "";
+        }
+    }
+}
+#pragma warning restore CS8981

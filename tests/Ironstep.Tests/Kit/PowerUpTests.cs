@@ -1,0 +1,128 @@
+using Ironstep.Engine.UI;
+using Ironstep.Game.Pickups;
+
+namespace Ironstep.Tests.Kit;
+
+public sealed class PowerUpTests
+{
+    private static Ironstep.Engine.Scenes.GameObject Place(Armoury armoury, string template, float x)
+    {
+        var pickup = armoury.Spawn(template, x, -0.4f);
+        armoury.Step(2);
+        return pickup;
+    }
+
+    private static void Touch(Armoury armoury, float x)
+    {
+        armoury.PlacePlayer(x);
+        armoury.Step(3);
+        armoury.PlacePlayer(x - 4f);
+        armoury.Step(2);
+    }
+
+    [Fact]
+    public void Two_speed_boosts_overlapping_multiply_twice_and_each_end_writes_back_what_it_saw()
+    {
+        var armoury = Armoury.Start();
+        var normal = armoury.Controller.speed;
+        var first = Place(armoury, "SpeedBoost", 5f).GetComponent<speedPowerUp>()!;
+        first.timer = 2f;
+        Touch(armoury, 5f);
+        Assert.Equal(normal * first.multiplySpeed, armoury.Controller.speed, 3);
+
+        // Placed while the first runs, the second saves the raised speed.
+        var second = Place(armoury, "SpeedBoost", 10f).GetComponent<speedPowerUp>()!;
+        second.timer = 4f;
+        Assert.Equal(normal * first.multiplySpeed, second.retSpeed, 3);
+        Touch(armoury, 10f);
+        Assert.Equal(normal * first.multiplySpeed * second.multiplySpeed, armoury.Controller.speed, 3);
+
+        armoury.StepSeconds(2f);
+        Assert.Equal(normal, armoury.Controller.speed, 3);
+        armoury.StepSeconds(2f);
+        Assert.Equal(normal * first.multiplySpeed, armoury.Controller.speed, 3);
+        Assert.True(first.GameObject.IsRemoved && second.GameObject.IsRemoved);
+    }
+
+    [Theory]
+    [InlineData(2f, 4f)]
+    [InlineData(4f, 2f)]
+    public void Overlapping_jump_boosts_always_leave_the_normal_jump_behind(float firstTimer, float secondTimer)
+    {
+        var armoury = Armoury.Start();
+        var normal = armoury.Controller.jumpForce;
+        var first = Place(armoury, "JumpBoost", 5f).GetComponent<jumpPowerUp>()!;
+        var second = Place(armoury, "JumpBoost", 10f).GetComponent<jumpPowerUp>()!;
+        first.timer = firstTimer;
+        second.timer = secondTimer;
+
+        Touch(armoury, 5f);
+        Touch(armoury, 10f);
+        Assert.Equal(normal * first.multiplyJumpForce * second.multiplyJumpForce, armoury.Controller.jumpForce, 3);
+
+        armoury.StepSeconds(MathF.Max(firstTimer, secondTimer));
+        Assert.Equal(normal, armoury.Controller.jumpForce, 3);
+    }
+
+    [Fact]
+    public void A_chili_at_full_health_gives_no_health_but_its_speed_and_label()
+    {
+        var armoury = Armoury.Start();
+        Assert.Equal(100, armoury.Health.currentHealth);
+        var normal = armoury.Controller.speed;
+        var chili = Place(armoury, "Chili", 5f);
+        var script = chili.GetComponent<chile>()!;
+
+        Touch(armoury, 5f);
+
+        Assert.Equal(100, armoury.Health.currentHealth);
+        Assert.Equal(normal * script.multiplySpeed, armoury.Controller.speed, 3);
+        var label = chili.FindChild("Label/Text")!.GetComponent<TextLabel>()!;
+        Assert.Equal("+10", label.Text);
+        armoury.StepSeconds(1.1f);
+        Assert.Equal("", label.Text);
+        armoury.StepSeconds(script.timer);
+        Assert.Equal(normal, armoury.Controller.speed, 3);
+        Assert.True(chili.IsRemoved);
+    }
+
+    [Fact]
+    public void A_chili_heals_a_hurt_player_and_is_taken_once()
+    {
+        var armoury = Armoury.Start();
+        armoury.Health.currentHealth = 40;
+        var chili = Place(armoury, "Chili", 5f);
+
+        Touch(armoury, 5f);
+        Touch(armoury, 5f);
+
+        Assert.Equal(50, armoury.Health.currentHealth);
+        Assert.Equal(1, chili.GetComponent<chile>()!.check);
+    }
+
+    [Fact]
+    public void A_pause_stretches_an_effect_and_the_hud_clock_counts_its_seconds()
+    {
+        var armoury = Armoury.Start();
+        var normal = armoury.Controller.jumpForce;
+        var boost = Place(armoury, "JumpBoost", 5f).GetComponent<jumpPowerUp>()!;
+        boost.timer = 3f;
+        Touch(armoury, 5f);
+        var clocks = armoury.Runtime.FindByPath("Canvas/PowerUpClocks")!.GetComponent<PowerUpTimers>()!;
+        armoury.Step();
+        Assert.True(clocks.jumpSlot!.ActiveSelf);
+        Assert.False(clocks.speedSlot!.ActiveSelf);
+        Assert.Equal("3", clocks.jumpText!.Text);
+
+        armoury.Runtime.Time.TimeScale = 0f;
+        armoury.StepSeconds(5f);
+        Assert.NotEqual(normal, armoury.Controller.jumpForce);
+        armoury.Runtime.Time.TimeScale = 1f;
+        armoury.StepSeconds(1.5f);
+        Assert.Equal("2", clocks.jumpText.Text);
+
+        armoury.StepSeconds(1.5f);
+        Assert.Equal(normal, armoury.Controller.jumpForce, 3);
+        Assert.False(clocks.jumpSlot.ActiveSelf);
+    }
+}
