@@ -17,6 +17,7 @@ public static class KitComponents
         registry.Register<ShieldHealth>();
         registry.Register<shieldSound>();
         registry.Register<ShieldTarget>();
+        registry.Register<Indicator>();
 
         registry.Register<throwing>();
         registry.Register<throwable>();
