@@ -8,7 +8,8 @@ namespace Ironstep.Engine.Tiles;
 
 /// <summary>
 /// A block of level drawn as text: one character per 1 x 1 cell, the top row first, the object's
-/// position at the bottom-left corner of the bottom row. Pictures become sprites, solid cells
+/// position at the bottom-left corner of the bottom row. Pictures are drawn by the map itself
+/// (a <see cref="TileMapRenderer"/> per drawing layer and order, no object per cell), solid cells
 /// become ground colliders (one per horizontal run, so feet never catch on tile seams), and
 /// template cells spawn their objects when the map is created.
 /// </summary>
@@ -60,6 +61,7 @@ public sealed class TileMap : Script, IContentChecked
 
     protected internal override void OnCreated()
     {
+        var pictures = new TilePictures();
         for (var row = 0; row < Rows.Count; row++)
         {
             var line = Rows[row];
@@ -76,7 +78,7 @@ public sealed class TileMap : Script, IContentChecked
 
                 if (kind is not null)
                 {
-                    Place(kind, column, row);
+                    Place(kind, column, row, pictures);
                 }
 
                 var height = kind is { Solid: true } ? Math.Clamp(kind.SolidHeight, 0.05f, 1f) : 0f;
@@ -95,6 +97,8 @@ public sealed class TileMap : Script, IContentChecked
                 }
             }
         }
+
+        pictures.AddRenderers(GameObject);
     }
 
     private static bool IsEmpty(char symbol) => symbol is '.' or ' ';
@@ -184,21 +188,12 @@ public sealed class TileMap : Script, IContentChecked
         return null;
     }
 
-    private void Place(TileKind kind, int column, int row)
+    private void Place(TileKind kind, int column, int row, TilePictures pictures)
     {
         var centre = CellCentre(column, row);
         if (kind.Sprite is not null)
         {
-            var tile = new GameObject("Tile");
-            tile.Layer = GameObject.Layer;
-            tile.Transform.LocalPosition = new Vector3(centre + kind.SpriteOffset, 0f);
-            tile.AddComponent(new SpriteRenderer
-            {
-                Sprite = kind.Sprite,
-                SortingLayer = kind.SortingLayer,
-                OrderInLayer = kind.OrderInLayer,
-            });
-            Runtime.Introduce(tile, Transform);
+            pictures.Add(kind, centre + kind.SpriteOffset, column);
         }
 
         if (kind.Template is not null)
