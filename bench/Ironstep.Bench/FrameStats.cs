@@ -13,6 +13,12 @@ internal sealed class FrameStats
     private long _frameStartBytes;
     private long _totalBytes;
     private int _collectionsAtStart;
+    private int _frameStartCollections;
+    private int _slowFrames;
+    private int _slowFramesWithCollection;
+
+    /// <summary>The frame budget the run must keep to; frames past it are counted, with how many held a collection.</summary>
+    public const double SlowFrameMilliseconds = 2.0;
 
     public FrameStats(int frames)
     {
@@ -29,12 +35,23 @@ internal sealed class FrameStats
         }
 
         _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        _frameStartCollections = GC.CollectionCount(0);
         _watch.Restart();
     }
 
     public void End()
     {
-        _costs[_count++] = _watch.Elapsed.TotalMilliseconds;
+        var cost = _watch.Elapsed.TotalMilliseconds;
+        _costs[_count++] = cost;
+        if (cost > SlowFrameMilliseconds)
+        {
+            _slowFrames++;
+            if (GC.CollectionCount(0) != _frameStartCollections)
+            {
+                _slowFramesWithCollection++;
+            }
+        }
+
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
         _totalBytes += bytes;
         if (bytes == 0)
@@ -67,6 +84,7 @@ internal sealed class FrameStats
         var max = sorted.Length == 0 ? 0 : sorted[^1];
         return string.Create(CultureInfo.InvariantCulture,
             $"frame cost mean {Mean:0.000} ms, p99 {p99:0.000} ms, max {max:0.000} ms; " +
-            $"{_totalBytes / (double)Math.Max(1, _count):0.0} bytes allocated per frame ({100.0 * _quietFrames / Math.Max(1, _count):0.0}% of frames allocate nothing), {Collections} gen-0 collections");
+            $"{_totalBytes / (double)Math.Max(1, _count):0.0} bytes allocated per frame ({100.0 * _quietFrames / Math.Max(1, _count):0.0}% of frames allocate nothing), {Collections} gen-0 collections; " +
+            $"{_slowFrames} frames over {SlowFrameMilliseconds:0} ms ({_slowFramesWithCollection} of them with a collection)");
     }
 }

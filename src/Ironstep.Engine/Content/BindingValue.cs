@@ -62,7 +62,11 @@ internal sealed class BindingValue : ContentValue, ITreeLink
 
         if (!MethodMatcher.TryMatch(types, _method, _argumentText, _path.Text, out var match, out var problem))
         {
-            _file.Report(Line, $"{_label}: {problem}");
+            if (!scope.Blueprint.Nodes[_targetIndex].Damaged)
+            {
+                _file.Report(Line, $"{_label}: {problem}");
+            }
+
             return;
         }
 

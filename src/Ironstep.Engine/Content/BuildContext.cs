@@ -21,6 +21,9 @@ internal sealed class BuildContext
 
     public Logger Log { get; }
 
+    /// <summary>True for the build at load that only checks the content.</summary>
+    public bool IsTrial => _trialProblems is not null;
+
     /// <summary>The runtime a scene is being loaded into; null for templates and trial builds.</summary>
     public GameRuntime? Runtime { get; }
 

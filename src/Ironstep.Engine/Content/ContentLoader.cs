@@ -64,6 +64,7 @@ internal sealed class ContentLoader
             ReadSceneObjects(reader, scene);
         }
 
+        _problems.Phase = 1;
         var flattener = new Flattener(_templates);
         foreach (var template in _templates.Values)
         {
@@ -80,7 +81,10 @@ internal sealed class ContentLoader
             scope.ResolveLinks();
         }
 
+        SpawnCycleCheck.Run(_templates);
+
         _problems.ThrowIfAny();
+        _problems.Phase = 2;
         foreach (var scope in Scopes())
         {
             scope.Blueprint.Build(new BuildContext(_log, null, _problems));

@@ -8,6 +8,8 @@ namespace Ironstep.Engine.Content;
 internal sealed class ContentMember
 {
     private Action<object, object?>? _setter;
+    private ContentRangeAttribute? _range;
+    private bool _rangeRead;
 
     public ContentMember(MemberInfo info, Type valueType)
     {
@@ -20,6 +22,23 @@ internal sealed class ContentMember
     public string Name => Info.Name;
 
     public Type ValueType { get; }
+
+    /// <summary>The values content may give the member, if it says.</summary>
+    public bool MustNotBeEmpty => Info.IsDefined(typeof(NotEmptyAttribute), inherit: true);
+
+    public ContentRangeAttribute? Range
+    {
+        get
+        {
+            if (!_rangeRead)
+            {
+                _range = Info.GetCustomAttribute<ContentRangeAttribute>(inherit: true);
+                _rangeRead = true;
+            }
+
+            return _range;
+        }
+    }
 
     public Action<object, object?> Setter => _setter ??= Compile();
 

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Rendering.Art;
@@ -10,8 +11,11 @@ namespace Ironstep.Engine.Rendering;
 /// running), move on game time under gravity and fade through <see cref="ColorOverLife"/>.
 /// Random draws come from the runtime's seeded source, so a run repeats exactly.
 /// </summary>
-public sealed class ParticleEmitter : Script
+public sealed class ParticleEmitter : Script, IDrawSource
 {
+    private SortingLayer _sortingLayer = SortingLayer.Effects;
+    private int _orderInLayer;
+    private bool _registered;
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _emissionDebt;
@@ -22,13 +26,17 @@ public sealed class ParticleEmitter : Script
     /// <summary>Calls <see cref="Play"/> when the object starts.</summary>
     public bool PlayOnStart { get; set; } = true;
 
+    [NotNegative(10_000)]
     public float RatePerSecond { get; set; } = 10f;
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
+    [NotNegative(10_000)]
     public int BurstCount { get; set; }
 
+    [NotNegative]
     public float LifetimeMin { get; set; } = 0.5f;
 
+    [NotNegative]
     public float LifetimeMax { get; set; } = 1f;
 
     public float StartSpeedMin { get; set; } = 1f;
@@ -43,6 +51,7 @@ public sealed class ParticleEmitter : Script
     public float SpreadAngle { get; set; } = 30f;
 
     /// <summary>Particles start anywhere within this many units of the emitter.</summary>
+    [NotNegative]
     public float SpawnRadius { get; set; }
 
     /// <summary>Downward acceleration in units per second squared; negative floats upward (smoke).</summary>
@@ -50,8 +59,10 @@ public sealed class ParticleEmitter : Script
 
     /// <summary>Side of a square particle in world units, or the scale of a sprite particle
     /// (1 is the frame's own size), at birth and at death.</summary>
+    [NotNegative]
     public float StartSize { get; set; } = 0.25f;
 
+    [NotNegative]
     public float EndSize { get; set; } = 0.1f;
 
     public Gradient? ColorOverLife { get; set; } = Gradient.FadeOut();
@@ -67,11 +78,32 @@ public sealed class ParticleEmitter : Script
     public bool WorldSpace { get; set; } = true;
 
     /// <summary>Size of the pool; emissions beyond it are dropped.</summary>
+    [NotNegative(10_000)]
     public int MaxParticles { get; set; } = 64;
 
-    public SortingLayer SortingLayer { get; set; } = SortingLayer.Effects;
+    public SortingLayer SortingLayer
+    {
+        get => _sortingLayer;
+        set
+        {
+            if (_sortingLayer != value)
+            {
+                Reorder(value, _orderInLayer);
+            }
+        }
+    }
 
-    public int OrderInLayer { get; set; }
+    public int OrderInLayer
+    {
+        get => _orderInLayer;
+        set
+        {
+            if (_orderInLayer != value)
+            {
+                Reorder(_sortingLayer, value);
+            }
+        }
+    }
 
     public int ParticleCount => _count;
 
@@ -82,6 +114,8 @@ public sealed class ParticleEmitter : Script
     public bool IsAlive => Emitting || _count > 0;
 
     internal long Serial { get; private set; }
+
+    DrawOrder IDrawSource.Order => new(_sortingLayer, _orderInLayer, Serial);
 
     /// <summary>Emits a burst of <see cref="BurstCount"/> and starts continuous emission.</summary>
     public void Play()
@@ -145,12 +179,35 @@ public sealed class ParticleEmitter : Script
 
     protected internal override void OnEnabled()
     {
+        if (_registered)
+        {
+            return;
+        }
+
         var registry = Runtime.RenderRegistry;
         Serial = registry.AssignSerial(Serial);
         registry.Emitters.Add(this);
+        _registered = true;
     }
 
-    protected internal override void OnDisabled() => Runtime.RenderRegistry.Emitters.Remove(this);
+    protected internal override void OnDisabled()
+    {
+        if (_registered)
+        {
+            Runtime.RenderRegistry.Emitters.Remove(this);
+            _registered = false;
+        }
+    }
+
+    /// <summary>The registry keeps emitters in draw order; one that changes its place moves in it.</summary>
+    private void Reorder(SortingLayer layer, int orderInLayer)
+    {
+        var list = _registered ? Runtime.RenderRegistry.Emitters : null;
+        list?.Remove(this);
+        _sortingLayer = layer;
+        _orderInLayer = orderInLayer;
+        list?.Add(this);
+    }
 
     // Late, so emission starts from where this frame's updates left the emitter.
     protected internal override void OnLateUpdate() => Simulate(Runtime.Time.DeltaTime);

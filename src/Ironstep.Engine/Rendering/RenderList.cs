@@ -13,7 +13,6 @@ namespace Ironstep.Engine.Rendering;
 public sealed class RenderList
 {
     private SpriteDrawCommand[] _sprites = new SpriteDrawCommand[256];
-    private SpriteDrawCommand[] _sortScratch = new SpriteDrawCommand[256];
     private UiDrawCommand[] _ui = new UiDrawCommand[64];
     private int _spriteCount;
     private int _uiCount;
@@ -67,18 +66,5 @@ public sealed class RenderList
         }
 
         _ui[_uiCount++] = command;
-    }
-
-    internal void SortSprites()
-    {
-        if (_sortScratch.Length < _spriteCount)
-        {
-            _sortScratch = new SpriteDrawCommand[_sprites.Length];
-        }
-
-        StableSort.Merge(_sprites.AsSpan(0, _spriteCount), _sortScratch, default(SpriteCommandOrder));
-
-        // The scratch copies must not keep frames alive.
-        Array.Clear(_sortScratch, 0, _spriteCount);
     }
 }

@@ -10,9 +10,11 @@ internal sealed class RenderRegistry
 {
     private long _lastSerial;
 
-    public List<Renderer2D> Renderers { get; } = new();
+    /// <summary>Live renderers in draw order.</summary>
+    public DrawOrderList<Renderer2D> Renderers { get; } = new();
 
-    public List<ParticleEmitter> Emitters { get; } = new();
+    /// <summary>Live particle emitters in draw order.</summary>
+    public DrawOrderList<ParticleEmitter> Emitters { get; } = new();
 
     public List<Camera2D> Cameras { get; } = new();
 

@@ -4,16 +4,42 @@ using Ironstep.Engine.Scenes;
 namespace Ironstep.Engine.Rendering;
 
 /// <summary>Something drawn in the world: sorted by layer, then order in layer, then creation.</summary>
-public abstract class Renderer2D : Component
+public abstract class Renderer2D : Component, IDrawSource
 {
-    public SortingLayer SortingLayer { get; set; } = SortingLayer.Default;
+    private SortingLayer _sortingLayer = SortingLayer.Default;
+    private int _orderInLayer;
+    private bool _registered;
 
-    public int OrderInLayer { get; set; }
+    public SortingLayer SortingLayer
+    {
+        get => _sortingLayer;
+        set
+        {
+            if (_sortingLayer != value)
+            {
+                Reorder(value, _orderInLayer);
+            }
+        }
+    }
+
+    public int OrderInLayer
+    {
+        get => _orderInLayer;
+        set
+        {
+            if (_orderInLayer != value)
+            {
+                Reorder(_sortingLayer, value);
+            }
+        }
+    }
 
     /// <summary>Hides the drawing without disabling the component.</summary>
     public bool Visible { get; set; } = true;
 
     internal long Serial { get; private set; }
+
+    DrawOrder IDrawSource.Order => new(_sortingLayer, _orderInLayer, Serial);
 
     /// <summary>The world box the drawing covers, or false when there is nothing to draw.</summary>
     public abstract bool TryGetWorldBounds(out Bounds2D bounds);
@@ -25,12 +51,35 @@ public abstract class Renderer2D : Component
 
     protected internal sealed override void OnEnabled()
     {
+        if (_registered)
+        {
+            return;
+        }
+
         var registry = Runtime.RenderRegistry;
         Serial = registry.AssignSerial(Serial);
         registry.Renderers.Add(this);
+        _registered = true;
     }
 
-    protected internal sealed override void OnDisabled() => Runtime.RenderRegistry.Renderers.Remove(this);
+    protected internal sealed override void OnDisabled()
+    {
+        if (_registered)
+        {
+            Runtime.RenderRegistry.Renderers.Remove(this);
+            _registered = false;
+        }
+    }
+
+    /// <summary>The registry keeps renderers in draw order; one that changes its place moves in it.</summary>
+    private void Reorder(SortingLayer layer, int orderInLayer)
+    {
+        var list = _registered ? Runtime.RenderRegistry.Renderers : null;
+        list?.Remove(this);
+        _sortingLayer = layer;
+        _orderInLayer = orderInLayer;
+        list?.Add(this);
+    }
 
     /// <summary>World box of a rectangle given in local units around the transform, after its
     /// rotation and (signed) scale.</summary>

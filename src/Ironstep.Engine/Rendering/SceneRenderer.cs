@@ -4,7 +4,7 @@ namespace Ironstep.Engine.Rendering;
 
 /// <summary>
 /// Turns the live scene into a <see cref="RenderList"/> once per frame, after the frame has run:
-/// sprites, rectangles and particles seen by the main camera, sorted back to front, then every
+/// sprites, rectangles and particles seen by the main camera, back to front, then every
 /// live canvas in sort order. Reuses the list's buffers, so a steady frame allocates nothing.
 /// </summary>
 public static class SceneRenderer
@@ -41,23 +41,32 @@ public static class SceneRenderer
         list.PixelsPerUnit = camera.PixelsPerUnit;
         list.ViewBounds = camera.ViewBounds;
 
-        foreach (var renderer in registry.Renderers)
+        // Both lists are kept in draw order, and each source adds its commands in order, so
+        // walking the two together yields the list sorted back to front without sorting it.
+        var renderers = registry.Renderers;
+        var emitters = registry.Emitters;
+        int r = 0, e = 0;
+        while (r < renderers.Count || e < emitters.Count)
         {
-            if (renderer.IsLive && renderer.IsVisibleTo(camera))
+            var takeRenderer = e == emitters.Count
+                || (r < renderers.Count && DrawOrder.Compare(((IDrawSource)renderers[r]).Order, ((IDrawSource)emitters[e]).Order) < 0);
+            if (takeRenderer)
             {
-                renderer.AppendTo(list, camera);
+                var renderer = renderers[r++];
+                if (renderer.IsLive && renderer.IsVisibleTo(camera))
+                {
+                    renderer.AppendTo(list, camera);
+                }
+            }
+            else
+            {
+                var emitter = emitters[e++];
+                if (emitter.IsLive && emitter.ParticleCount > 0)
+                {
+                    emitter.AppendTo(list, camera);
+                }
             }
         }
-
-        foreach (var emitter in registry.Emitters)
-        {
-            if (emitter.IsLive && emitter.ParticleCount > 0)
-            {
-                emitter.AppendTo(list, camera);
-            }
-        }
-
-        list.SortSprites();
     }
 
     private static void AddCanvas(Canvas canvas, RenderList list)

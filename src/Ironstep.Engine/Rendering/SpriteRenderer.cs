@@ -10,6 +10,10 @@ namespace Ironstep.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer2D
 {
+    private Bounds2D _cachedBounds;
+    private SpriteFrame? _cachedFrame;
+    private int _cachedVersion = -1;
+
     public SpriteFrame? Sprite { get; set; }
 
     /// <summary>Multiplies the sprite's colours; white draws it as painted.</summary>
@@ -24,11 +28,19 @@ public sealed class SpriteRenderer : Renderer2D
             return false;
         }
 
-        // Frame pixels run y-down from the top-left; the world runs y-up from the pivot.
-        float unitsPerPixel = 1f / frame.PixelsPerUnit;
-        var min = new Vector2(-frame.PivotX, frame.PivotY - frame.Height) * unitsPerPixel;
-        var max = new Vector2(frame.Width - frame.PivotX, frame.PivotY) * unitsPerPixel;
-        bounds = LocalRectToWorld(min, max);
+        var version = Transform.Version;
+        if (frame != _cachedFrame || version != _cachedVersion)
+        {
+            // Frame pixels run y-down from the top-left; the world runs y-up from the pivot.
+            float unitsPerPixel = 1f / frame.PixelsPerUnit;
+            var min = new Vector2(-frame.PivotX, frame.PivotY - frame.Height) * unitsPerPixel;
+            var max = new Vector2(frame.Width - frame.PivotX, frame.PivotY) * unitsPerPixel;
+            _cachedBounds = LocalRectToWorld(min, max);
+            _cachedFrame = frame;
+            _cachedVersion = version;
+        }
+
+        bounds = _cachedBounds;
         return true;
     }
 

@@ -33,11 +33,20 @@ public sealed class Transform
     /// after moving the body to match.</summary>
     internal bool PhysicsDirty { get; set; } = true;
 
+    /// <summary>Changes whenever the world placement may have changed, so others can cache what they derive from it.</summary>
+    internal int Version { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            // Writing what is there already must not move bodies: it would teleport and wake them.
+            if (_localPosition == value)
+            {
+                return;
+            }
+
             _localPosition = value;
             Invalidate(includeSelfForPhysics: true);
         }
@@ -49,6 +58,11 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (_localRotation == value)
+            {
+                return;
+            }
+
             _localRotation = value;
             Invalidate(includeSelfForPhysics: true);
         }
@@ -59,6 +73,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (_localScale == value)
+            {
+                return;
+            }
+
             _localScale = value;
             Invalidate(includeSelfForPhysics: true);
         }
@@ -276,6 +295,7 @@ public sealed class Transform
     private void Invalidate(bool includeSelfForPhysics)
     {
         _worldDirty = true;
+        Version++;
         if (includeSelfForPhysics)
         {
             PhysicsDirty = true;

@@ -14,7 +14,7 @@ namespace Ironstep.Game.Survival;
 /// shield target at random points. It keeps the enemy count on the HUD; its stage number is the
 /// run's score.
 /// </summary>
-public sealed class RandomSpawnerSurvival : Script
+public sealed class RandomSpawnerSurvival : Script, IStageCounter
 {
     public const string ObjectName = "Start";
     public const float ClearWait = 3f;
@@ -38,6 +38,8 @@ public sealed class RandomSpawnerSurvival : Script
 
     /// <summary>Played with each number of the countdown.</summary>
     public AudioSource? _countdown;
+
+    public int StageNumber => stageNumber;
 
     private int _shownEnemies = -1;
     private string _enemyText = "";

@@ -15,7 +15,7 @@ namespace Ironstep.Game.Survival;
 /// one and runs the clock at "Clock/ClockText". Destroyed in time, its clock goes blank; if the
 /// clock runs out first it explodes and releases its <see cref="nuke"/>.
 /// </summary>
-public sealed class SpawnWithTime : Script
+public sealed class SpawnWithTime : Script, ISurvivalClock, IExplodingSpawner
 {
     public const string ClockPath = "Clock/ClockText";
     public const string ExplodeTrigger = "Explode";
@@ -49,6 +49,16 @@ public sealed class SpawnWithTime : Script
 
     /// <summary>The clock's value now: what it shows, or what it will show next; -1 once it has run out.</summary>
     public int SecondsLeft { get; private set; } = -1;
+
+    public bool HasExploded => explotion;
+
+    public AudioSource? TikTok => _tiktok;
+
+    public AudioSource? TikTokSpeed => _tiktokspeed;
+
+    public AudioSource? TimeOver => _timeover;
+
+    public AudioSource? SpawnSoldier => _spawnSoldier;
 
     /// <summary>Enemies released so far.</summary>
     public int Released { get; private set; }

@@ -13,5 +13,6 @@ public static class SurvivalComponents
         registry.Register<SpawnWithTime>();
         registry.Register<Nuke>();
         registry.Register<NukeWarning>();
+        registry.Register<FacePlayerOnArrival>();
     }
 }

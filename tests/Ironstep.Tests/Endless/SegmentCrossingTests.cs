@@ -71,6 +71,10 @@ public sealed class SegmentCrossingTests
         run ??= new EndlessRun();
         run.Generator.test = new[] { template };
         run.Generator.isTest = true;
+
+        // The ground is on trial here, not the fight: the bot does not shoot back, so it must not
+        // fall to the enemies a player would fight.
+        run.Health.maxHealth = run.Health.currentHealth = 1_000_000;
         var bot = new RunnerBot(run.Host);
 
         // The start, then two whole copies.

@@ -54,6 +54,59 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
+    public void Sprites_that_change_layer_or_order_while_live_draw_in_their_new_place()
+    {
+        _world.AddCamera();
+        var random = new Random(11);
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < 200; i++)
+        {
+            sprites.Add(AddSprite($"s{i}", new Vector2(random.Next(-9, 9), 0f), (SortingLayer)random.Next(6), random.Next(-3, 4)));
+        }
+
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var sprite in sprites)
+            {
+                if (random.Next(3) == 0)
+                {
+                    sprite.SortingLayer = (SortingLayer)random.Next(6);
+                }
+
+                if (random.Next(3) == 0)
+                {
+                    sprite.OrderInLayer = random.Next(-3, 4);
+                }
+            }
+
+            var expected = sprites
+                .Select((sprite, created) => (sprite, created))
+                .OrderBy(e => e.sprite.SortingLayer).ThenBy(e => e.sprite.OrderInLayer).ThenBy(e => e.created)
+                .Select(e => e.sprite.Sprite!.Name);
+            Assert.Equal(expected, DrawnNames());
+        }
+    }
+
+    [Fact]
+    public void Particles_take_their_place_among_sprites_of_their_layer_by_order_and_creation()
+    {
+        _world.AddCamera();
+        AddSprite("behind", layer: SortingLayer.Effects, order: -1);
+        var sparks = new ParticleEmitter { BurstCount = 2, RatePerSecond = 0f, StartSpeedMin = 0f, StartSpeedMax = 0f, LifetimeMin = 5f, LifetimeMax = 5f };
+        _world.Add("Sparks", default, null, sparks);
+        AddSprite("same-order-later", layer: SortingLayer.Effects);
+        var front = AddSprite("front", layer: SortingLayer.Effects, order: 2);
+        _world.Host.Step();
+
+        Assert.Equal(["behind", "(rect)", "(rect)", "same-order-later", "front"], DrawnNames());
+
+        sparks.OrderInLayer = 3;
+        front.SortingLayer = SortingLayer.Background;
+
+        Assert.Equal(["front", "behind", "same-order-later", "(rect)", "(rect)"], DrawnNames());
+    }
+
+    [Fact]
     public void Creation_order_survives_hiding_and_showing()
     {
         _world.AddCamera();

@@ -19,13 +19,13 @@ public sealed class SegmentPoolTests
 
     public static TheoryData<string, string, int, int> Pools() => new()
     {
-        // pool, tile set, fewest and most soldiers in one segment
+        // pool, tile set, fewest and most enemies (spawn points count as one) in one segment
         { "dif1", "forest.", 0, 1 },
-        { "dif2", "forest.", 0, 2 },
-        { "dif3", "swamp.", 2, 3 },
-        { "dif4", "swamp.", 2, 3 },
-        { "dif5", "factory.", 2, 4 },
-        { "dif6", "factory.", 3, 4 },
+        { "dif2", "forest.", 0, 5 },
+        { "dif3", "swamp.", 2, 6 },
+        { "dif4", "swamp.", 2, 7 },
+        { "dif5", "factory.", 2, 8 },
+        { "dif6", "factory.", 3, 10 },
     };
 
     public static TheoryData<string> SegmentNames()
@@ -52,7 +52,7 @@ public sealed class SegmentPoolTests
             var root = template.Instantiate();
             var map = root.FindChild("Ground")!.GetComponent<TileMap>()!;
             Assert.All(map.Legend.Where(kind => kind.Sprite is not null), kind => Assert.StartsWith(tileSet, kind.Sprite!.Name));
-            Assert.InRange(Soldiers(root).Count, fewestSoldiers, mostSoldiers);
+            Assert.InRange(Enemies(root), fewestSoldiers, mostSoldiers);
             Assert.True(Coins(map) >= MinimumCoins, $"{template.Name} has {Coins(map)} coins");
         }
     }
@@ -139,6 +139,46 @@ public sealed class SegmentPoolTests
         var patrols = new List<EnemyPatrol>();
         root.GetComponentsInChildren(patrols, includeInactive: true);
         return patrols.Select(p => p.GameObject).ToList();
+    }
+
+    /// <summary>Enemies of every kind placed in a segment; a spawn point counts as the one it brings.</summary>
+    private static int Enemies(GameObject root)
+    {
+        var scripts = new List<Script>();
+        root.GetComponentsInChildren(scripts, includeInactive: true);
+        return scripts.Count(s => s is EnemyPatrol or ToxicRunner or DroneAI or HomingDrone or TankMovement or turretScript or EnemySpawner);
+    }
+
+    /// <summary>How hard a pool is on average: enemies per segment.</summary>
+    private static double MeanEnemies(string pool) => SegmentPools.ByName[pool].Average(t => Enemies(t.Instantiate()));
+
+    [Fact]
+    public void Each_pool_brings_more_enemies_on_average_than_the_one_before()
+    {
+        var pools = new[] { "dif1", "dif2", "dif3", "dif4", "dif5", "dif6" };
+        for (var i = 1; i < pools.Length; i++)
+        {
+            Assert.True(MeanEnemies(pools[i]) > MeanEnemies(pools[i - 1]), $"{pools[i]} is no harder than {pools[i - 1]}");
+        }
+    }
+
+    [Theory]
+    [InlineData("dif2", typeof(ToxicRunner))]
+    [InlineData("dif2", typeof(DroneAI))]
+    [InlineData("dif3", typeof(TankMovement))]
+    [InlineData("dif3", typeof(turretScript))]
+    [InlineData("dif4", typeof(HomingDrone))]
+    [InlineData("dif5", typeof(TankMovement))]
+    [InlineData("dif6", typeof(turretScript))]
+    [InlineData("dif6", typeof(EnemySpawner))]
+    public void The_new_enemies_arrive_with_their_pools(string pool, Type kind)
+    {
+        Assert.Contains(SegmentPools.ByName[pool], template =>
+        {
+            var scripts = new List<Script>();
+            template.Instantiate().GetComponentsInChildren(scripts, includeInactive: true);
+            return scripts.Any(kind.IsInstanceOfType);
+        });
     }
 
     private static int Coins(TileMap map)

@@ -113,4 +113,20 @@ public sealed class EnemyReleaseTests
         Assert.Equal(spawner.Transform.Position.X, enemy.Transform.Position.X, 2);
         Assert.Equal(spawner.Transform.Position.Y + SpawnWithTime.EnemyLift, enemy.Transform.Position.Y, 1);
     }
+
+    [Theory]
+    [InlineData("ArenaSoldier", 4f, 1f)]
+    [InlineData("ArenaSoldier", 25f, -1f)]
+    [InlineData("ArenaRunner", 25f, -1f)]
+    [InlineData("ArenaRunner", 4f, 1f)]
+    [InlineData("ArenaTank", 25f, 1f)]
+    [InlineData("ArenaTank", 4f, -1f)]
+    public void A_released_enemy_lands_facing_the_player(string template, float x, float expectedSign)
+    {
+        var run = new SurvivalRun(stages: false);
+        var copy = run.Runtime.Spawn(TestGame.Library.GetTemplate(template), new System.Numerics.Vector3(x, 0f, 0f));
+        run.Host.Step();
+
+        Assert.Equal(expectedSign, MathF.Sign(copy.Transform.LocalScale.X));
+    }
 }

@@ -22,6 +22,10 @@ public sealed class ToxicRunner : Script
     public Animator? anim;
     public Rigidbody2D? runnerRB;
 
+    /// <summary>The detection area when it sits on a child of its own (so its layer can differ from
+    /// the body's); otherwise the trigger area on the runner itself.</summary>
+    public Collider2D? detection;
+
     protected override void OnStart()
     {
         anim = GameObject.GetComponent<Animator>();
@@ -107,5 +111,5 @@ public sealed class ToxicRunner : Script
 
     // The detection area is the trigger on the runner itself; its hit box, damage circle and rear
     // areas ride its body and report here too, but must neither charge nor stop it.
-    private bool IsDetection(Collider2D own) => own.IsTrigger && own.GameObject == GameObject;
+    private bool IsDetection(Collider2D own) => detection is not null ? own == detection : own.IsTrigger && own.GameObject == GameObject;
 }
