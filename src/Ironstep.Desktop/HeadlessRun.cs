@@ -4,6 +4,7 @@ using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Game.Autoplay;
 using Ironstep.Game;
+using Ironstep.Game.Enemies;
 
 namespace Ironstep.Desktop;
 
@@ -33,6 +34,8 @@ internal static class HeadlessRun
             ["distance"] = run.Distance,
             ["coins"] = run.Coins,
             ["alive"] = run.Alive,
+            ["deaths"] = run.Alive ? 0 : 1,
+            ["kills"] = KillTally.Of(runtime),
             ["errors"] = log.ErrorCount,
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,

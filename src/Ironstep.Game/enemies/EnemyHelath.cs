@@ -136,6 +136,7 @@ public sealed class EnemyHelath : Script
 
         isDead = true;
         currentHealth = 0;
+        KillTally.Record(Runtime, healthenemy);
         _deathSound?.Play();
         Runtime.Remove(healthenemy, dyingTime);
 

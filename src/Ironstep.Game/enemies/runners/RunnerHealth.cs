@@ -93,6 +93,7 @@ public sealed class RunnerHealth : Script
 
         animator?.SetTrigger(DeadTrigger);
         isDead = true;
+        KillTally.Record(Runtime, healthenemy);
         _deathSound?.Play();
         Runtime.Remove(healthenemy, dyingTime);
         if (rb2 is not null)
