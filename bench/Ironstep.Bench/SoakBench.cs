@@ -64,7 +64,7 @@ internal static class SoakBench
             if (minute == ReferenceMinute)
             {
                 reference = live;
-                runtime.CountLiveRootsByName(referenceCensus);
+                runtime.CountLiveObjectsByName(referenceCensus);
             }
 
             if (reference > 0)
@@ -81,8 +81,8 @@ internal static class SoakBench
                 $"minute {minute,4}: {live,5} live objects (mean), {mean:0.000} ms a frame (p99 {p99:0.000}), {RunSummary.Of(runtime).Distance} m, {log.ErrorCount} errors"));
         }
 
-        runtime.CountLiveRootsByName(census);
-        Console.WriteLine("root objects that grew most since minute 10: " + Growth(referenceCensus, census));
+        runtime.CountLiveObjectsByName(census);
+        Console.WriteLine("objects that grew most since minute 10: " + Growth(referenceCensus, census));
         if (reference < 0)
         {
             Console.WriteLine($"soak: too short to check ({minutes} minutes; the check starts at minute {ReferenceMinute})");

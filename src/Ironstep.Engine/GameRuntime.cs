@@ -84,16 +84,16 @@ public sealed class GameRuntime
     /// player inside the game sets its keys, as the program does for one outside it.</summary>
     public event Action? BeforeFrame;
 
-    /// <summary>Counts the live root objects by name into <paramref name="counts"/>: what a long
-    /// run is made of, for soak runs that look for objects piling up.</summary>
-    public void CountLiveRootsByName(Dictionary<string, int> counts)
+    /// <summary>Counts the live objects by name into <paramref name="counts"/>: what a long run
+    /// is made of, for soak runs that look for objects piling up.</summary>
+    public void CountLiveObjectsByName(Dictionary<string, int> counts)
     {
         counts.Clear();
-        foreach (var root in Objects.Roots)
+        foreach (var gameObject in Objects.All)
         {
-            if (!root.IsRemoved)
+            if (!gameObject.IsRemoved)
             {
-                counts[root.Name] = counts.GetValueOrDefault(root.Name) + 1;
+                counts[gameObject.Name] = counts.GetValueOrDefault(gameObject.Name) + 1;
             }
         }
     }
