@@ -22,6 +22,7 @@ internal static class HeadlessRun
         {
             pilot?.BeforeFrame();
             host.Step();
+            StartupClock.FirstFrameDone(log);
         }
 
         runtime.FlushSettings();
