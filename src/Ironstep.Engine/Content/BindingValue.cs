@@ -76,6 +76,9 @@ internal sealed class BindingValue : ContentValue, ITreeLink
         _takesValue = match.TakesValue;
     }
 
+    /// <summary>True when the target is an object kept from an earlier scene, found at load.</summary>
+    public bool FindsWhenLoaded => _findWhenLoaded;
+
     public void Bind(ControlBinding binding, BuildContext context, int scopeBase)
     {
         if (!_findWhenLoaded)
