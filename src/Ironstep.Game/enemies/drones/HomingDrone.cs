@@ -59,6 +59,7 @@ public sealed class HomingDrone : Script
                     return;
                 }
 
+                PlayerHarm.Blame(Runtime, GameObject);
                 PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(damage);
                 Explode();
                 break;
