@@ -45,6 +45,7 @@ internal static class HeadlessRun
             ["deaths"] = killedBy is null ? 0 : 1,
             ["killedBy"] = killedBy,
             ["kills"] = KillTally.Of(runtime),
+            ["met"] = KillTally.MetIn(runtime),
             ["errors"] = log.ErrorCount,
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,
