@@ -4,6 +4,7 @@ using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Game.Autoplay;
 using Ironstep.Game;
+using Ironstep.Game.Common;
 using Ironstep.Game.Enemies;
 
 namespace Ironstep.Desktop;
@@ -24,6 +25,7 @@ internal static class HeadlessRun
         {
             pilot?.BeforeFrame();
             host.Step();
+            StartupClock.FirstFrameDone(log);
             var health = runtime.Find("Player")?.GetComponent<Ironstep.Game.Player.PLayerHealth>();
             seenPlayer |= health is not null;
             if (killedBy is null && seenPlayer && health is not { isDead: false })
@@ -35,6 +37,7 @@ internal static class HeadlessRun
         runtime.FlushSettings();
 
         var run = RunSummary.Of(runtime);
+        var kit = KitTally.Of(runtime);
         var summary = new Dictionary<string, object?>
         {
             ["scene"] = runtime.ActiveScene.Name,
@@ -46,6 +49,13 @@ internal static class HeadlessRun
             ["killedBy"] = killedBy,
             ["kills"] = KillTally.Of(runtime),
             ["met"] = KillTally.MetIn(runtime),
+            ["shots"] = kit.Shots,
+            ["throws"] = kit.Throws,
+            ["pickups"] = kit.Pickups,
+            ["upgrades"] = kit.Upgrades,
+            ["stands"] = kit.Stands,
+            ["thrown"] = kit.ThrowsByKind,
+            ["taken"] = kit.PickupsByKind,
             ["errors"] = log.ErrorCount,
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,

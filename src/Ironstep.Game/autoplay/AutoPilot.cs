@@ -30,6 +30,7 @@ public sealed class AutoPilot
     private const float FallSight = 6f;
 
     private readonly GameRuntime _runtime;
+    private readonly KitPilot _kit;
     private readonly List<GameObject> _scratch = new();
     private readonly EnemyTactics _tactics;
     private LayerMask _ground;
@@ -47,6 +48,7 @@ public sealed class AutoPilot
     {
         _runtime = runtime;
         _tactics = new EnemyTactics(runtime);
+        _kit = new KitPilot(runtime);
     }
 
     /// <summary>Sets this frame's keys; call it after the real input has been read and before the frame runs.</summary>
@@ -61,6 +63,8 @@ public sealed class AutoPilot
             input.SetKey(Key.D, false);
             return;
         }
+
+        _kit.BeforeFrame(player);
 
         if (!_groundKnown)
         {
