@@ -4,6 +4,7 @@ using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Game.Autoplay;
 using Ironstep.Game;
+using Ironstep.Game.Common;
 using Ironstep.Game.Enemies;
 
 namespace Ironstep.Desktop;
@@ -22,11 +23,13 @@ internal static class HeadlessRun
         {
             pilot?.BeforeFrame();
             host.Step();
+            StartupClock.FirstFrameDone(log);
         }
 
         runtime.FlushSettings();
 
         var run = RunSummary.Of(runtime);
+        var kit = KitTally.Of(runtime);
         var summary = new Dictionary<string, object>
         {
             ["scene"] = runtime.ActiveScene.Name,
@@ -36,6 +39,13 @@ internal static class HeadlessRun
             ["alive"] = run.Alive,
             ["deaths"] = run.Alive ? 0 : 1,
             ["kills"] = KillTally.Of(runtime),
+            ["shots"] = kit.Shots,
+            ["throws"] = kit.Throws,
+            ["pickups"] = kit.Pickups,
+            ["upgrades"] = kit.Upgrades,
+            ["stands"] = kit.Stands,
+            ["thrown"] = kit.ThrowsByKind,
+            ["taken"] = kit.PickupsByKind,
             ["errors"] = log.ErrorCount,
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,

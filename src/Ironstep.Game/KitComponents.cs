@@ -34,7 +34,6 @@ public static class KitComponents
         registry.Register<PowerUpBullet>();
         registry.Register<ShieldPowerUp>();
         registry.Register<throwablePickUP>();
-        registry.Register<PickupTally>();
         registry.Register<WorldLabel>();
         registry.Register<ActiveEffects>();
         registry.Register<PowerUpTimers>();

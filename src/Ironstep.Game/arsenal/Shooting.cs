@@ -120,6 +120,7 @@ public sealed class Shooting : Script
         }
 
         currentAmmo--;
+        KitTally.Of(Runtime).Shots++;
         var copy = Runtime.Spawn(bulletPrefab, _firePoint.Position);
 
         // Drawn facing the soldier's way from its first frame.

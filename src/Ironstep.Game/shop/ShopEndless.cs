@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Ironstep.Engine;
 using Ironstep.Engine.Input;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Physics;
@@ -17,6 +19,8 @@ public sealed class ShopEndless : Script
     public const string UpgradeMenuPath = "PrincipalEndless/CanvasImportant/UpgradesMenu";
     public const string AdManagerName = "AdManager";
 
+    private static readonly ConditionalWeakTable<GameRuntime, List<ShopEndless>> LiveStands = new();
+
     public int check;
     public GameObject? upgradeMenu;
     public GameObject? buttonInteract;
@@ -24,6 +28,16 @@ public sealed class ShopEndless : Script
 
     // The player's colliders inside the area: it has more than one.
     private int _playerInside;
+
+    /// <summary>The stands in the running scene now (the autopilot looks for them).</summary>
+    public static IReadOnlyList<ShopEndless> Live(GameRuntime runtime) => LiveStands.GetOrCreateValue(runtime);
+
+    /// <summary>True while the player stands at this unused stand and its button shows.</summary>
+    public bool Offering => check == 0 && _playerInside > 0 && buttonInteract is { ActiveSelf: true };
+
+    protected override void OnEnabled() => LiveStands.GetOrCreateValue(Runtime).Add(this);
+
+    protected override void OnDisabled() => LiveStands.GetOrCreateValue(Runtime).Remove(this);
 
     protected override void OnStart()
     {
@@ -101,6 +115,7 @@ public sealed class ShopEndless : Script
         }
 
         check++;
+        KitTally.Of(Runtime).Stands++;
         buttonInteract?.SetActive(false);
     }
 

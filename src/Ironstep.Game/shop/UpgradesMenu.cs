@@ -3,7 +3,7 @@ using Ironstep.Engine.Rendering.Art;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.UI;
 using Ironstep.Game.Arsenal;
-using Ironstep.Game.Pickups;
+using Ironstep.Game.Common;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Shop;
@@ -62,6 +62,8 @@ public sealed class UpgradesMenu : Script
     /// reload, the magazine and the health are all at their best and the shield is full.</summary>
     public void DrawPair()
     {
+        _shown[0] = 0;
+        _shown[1] = 0;
         powerUpsfirst = Draw();
         do
         {
@@ -217,9 +219,9 @@ public sealed class UpgradesMenu : Script
         }
 
         Runtime.Log.Info($"upgrade taken on button {button}: {UpgradeOffer.All[Math.Clamp(number, 0, 9)].Label}{(applied ? "" : " (nothing applied)")}");
-        if (applied && player?.GetComponent<PickupTally>() is { } tally)
+        if (applied)
         {
-            tally.upgrades++;
+            KitTally.Of(Runtime).Upgrades++;
         }
 
         Runtime.Time.TimeScale = 1f;

@@ -1,5 +1,6 @@
 using Ironstep.Engine.Input;
 using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
 using Ironstep.Game.Pickups;
 using Ironstep.Game.Shop;
 
@@ -74,7 +75,8 @@ public sealed class ShopTests
         Assert.Equal(1f, armoury.Runtime.Time.TimeScale);
         Assert.False(menu.ActiveSelf);
         Assert.Equal(coins, CoinPurse.Of(armoury.Runtime).Amount);
-        Assert.Equal(1, armoury.Player.GetComponent<PickupTally>()!.upgrades);
+        Assert.Equal(1, KitTally.Of(armoury.Runtime).Upgrades);
+        Assert.Equal(1, KitTally.Of(armoury.Runtime).Stands);
     }
 
     [Fact]
