@@ -13,12 +13,21 @@ using Ironstep.Game.Autoplay;
 var log = new Logger(LogLevel.Warning);
 var assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
 
+// A long run that checks the live objects stay flat (one simulated hour by default):
+//   dotnet run -c Release --project bench/Ironstep.Bench -- soak [minutes] [seed]
+if (args.Length > 0 && args[0] == "soak")
+{
+    var minutes = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60;
+    var soakSeed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+    return SoakBench.Run(assets, minutes, soakSeed);
+}
+
 if (args.Length > 0 && args[0] == "stress")
 {
     var stressFrames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
     var stressWarmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
     StressBench.Run(assets.Content, stressFrames, stressWarmUp);
-    return;
+    return 0;
 }
 
 var scene = args.Length > 0 ? args[0] : GameScenes.Start;
@@ -52,3 +61,4 @@ for (var i = 0; i < frames; i++)
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"scene {scene}: {frames} frames after {warmUp} warm-up; {stats.Describe()}; {runtime.LiveObjectCount} live objects; " +
     $"distance {RunSummary.Of(runtime).Distance} m; errors {log.ErrorCount}"));
+return 0;

@@ -85,10 +85,7 @@ internal sealed class ContentLoader
 
         _problems.ThrowIfAny();
         _problems.Phase = 2;
-        foreach (var scope in Scopes())
-        {
-            scope.Blueprint.Build(new BuildContext(_log, null, _problems));
-        }
+        TrialBuilds.Run(Scopes().ToArray(), _log, _problems);
 
         _problems.ThrowIfAny();
 

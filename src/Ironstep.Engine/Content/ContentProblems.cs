@@ -13,6 +13,15 @@ internal sealed class ContentProblems
 
     public void Add(ContentProblem problem) => _all.Add((Phase, problem));
 
+    /// <summary>Takes over another load's problems, in their order, as this pass's.</summary>
+    public void AddAll(ContentProblems other)
+    {
+        foreach (var (_, problem) in other._all)
+        {
+            Add(problem);
+        }
+    }
+
     public void ThrowIfAny()
     {
         if (_all.Count == 0)
