@@ -58,7 +58,7 @@ public sealed class KeyboardMenuTests
         host.Step(2);
         Assert.Equal("EndlessMenu", host.Runtime.ActiveScene.Name);
         Tap(host, Key.Enter);
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveScene.Name == "EndLess", 600));
+        Assert.True(FrontendGame.StepUntilScene(host, "EndLess"));
         host.Step(2);
 
         // The run wears the skin; Escape pauses it and Escape again resumes.

@@ -87,16 +87,14 @@ public sealed class MenuFlowTests
 
         loader.LoadLevel(SceneIndex.EndlessRun);
         Assert.True(loader.loadingScreen!.ActiveSelf);
-        Assert.True(host.StepUntil(() =>
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (host.Runtime.ActiveScene.Index != SceneIndex.EndlessRun && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
-            if (host.Runtime.ActiveScene.Index != SceneIndex.EndlessRun)
-            {
-                bars.Add(loader.slider!.Value);
-                return false;
-            }
+            bars.Add(loader.slider!.Value);
+            host.Step();
+            Thread.Sleep(1);
+        }
 
-            return true;
-        }, 600));
 
         Assert.Equal(SceneIndex.EndlessRun, host.Runtime.ActiveScene.Index);
         Assert.NotNull(host.Runtime.FindByPath(PlayerLookup.Path));
@@ -124,7 +122,7 @@ public sealed class MenuFlowTests
         Press(host, "Menu/Main/Endless");
         Assert.Equal("EndlessMenu", host.Runtime.ActiveScene.Name);
         Press(host, "Menu/Main/Play");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveScene.Name == "EndLess", 600));
+        Assert.True(FrontendGame.StepUntilScene(host, "EndLess"));
         host.Step(5);
 
         // 3. The soldier runs 25 m and dies; the game-over panel appears.
