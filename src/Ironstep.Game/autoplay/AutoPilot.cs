@@ -32,6 +32,7 @@ public sealed class AutoPilot
     private readonly GameRuntime _runtime;
     private readonly KitPilot _kit;
     private readonly List<GameObject> _scratch = new();
+    private readonly EnemyTactics _tactics;
     private LayerMask _ground;
     private LayerMask _hazards;
     private bool _groundKnown;
@@ -46,6 +47,7 @@ public sealed class AutoPilot
     public AutoPilot(GameRuntime runtime)
     {
         _runtime = runtime;
+        _tactics = new EnemyTactics(runtime);
         _kit = new KitPilot(runtime);
     }
 
@@ -130,7 +132,7 @@ public sealed class AutoPilot
     private bool ShouldJump(Vector2 feet, double now, PlayerController controller)
     {
         var wall = _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), new Vector2(1f, 0f), WallLookAhead, _ground).Hit;
-        var shot = NearestAhead(feet, GameTags.EnemyBullet, DodgeRange, 1.2f) is not null;
+        var shot = NearestAhead(feet, GameTags.EnemyBullet, DodgeRange, 1.2f) is not null || _tactics.ShouldHop(feet);
         var stuck = now - _progressTime > StuckTime;
         var danger = !SafeFooting(feet.X + GapLookAhead, feet.Y, controller);
         if (wall || shot || stuck)
