@@ -49,5 +49,6 @@ public static class FrontendComponents
         registry.Register<TutorialRestart>();
         registry.Register<LeaderboardScreen>();
         registry.Register<HouseCard>();
+        registry.Register<BloodPulse>();
     }
 }
