@@ -663,7 +663,8 @@ public sealed class GameRuntime
     private void ReportScriptFailure(Component component, string moment, Exception exception)
     {
         var name = component.IsAttached ? component.GameObject.Name : "(detached)";
-        Faults.Report($"{component.GetType().Name} on '{name}' in {moment}", exception);
+        var type = component.GetType().Name;
+        Faults.Report($"{type} in {moment}", $"{type} on '{name}' in {moment}", exception);
     }
 
     private void Register(GameObject gameObject)
