@@ -4,6 +4,7 @@ using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Game.Autoplay;
 using Ironstep.Game;
+using Ironstep.Game.Survival;
 
 namespace Ironstep.Desktop;
 
@@ -16,7 +17,7 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(runtime, 1f / 60f);
         var frames = options.Frames ?? DefaultFrames;
-        var pilot = options.Autoplay ? new AutoPilot(runtime) : null;
+        var pilot = options.Autoplay ? new ScenePilot(runtime) : null;
         for (var i = 0; i < frames; i++)
         {
             pilot?.BeforeFrame();
@@ -37,6 +38,12 @@ internal static class HeadlessRun
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,
         };
+        if (SurvivalSummary.Of(runtime) is { } arena)
+        {
+            summary["stage"] = arena.Stage;
+            summary["kills"] = arena.Kills;
+        }
+
         Console.WriteLine(JsonSerializer.Serialize(summary));
         return log.ErrorCount == 0 ? 0 : 1;
     }
