@@ -85,6 +85,7 @@ internal static class DesktopWindow
             // Measured before the end of drawing, which waits for the display's pace.
             frameMilliseconds += frameTimer.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            StartupClock.FirstFrameDone(log);
             if (last && options.ScreenshotPath is { } path)
             {
                 // After the swap the finished frame is what the screen shows.

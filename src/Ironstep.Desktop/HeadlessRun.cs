@@ -4,6 +4,8 @@ using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Game.Autoplay;
 using Ironstep.Game;
+using Ironstep.Game.Common;
+using Ironstep.Game.Enemies;
 using Ironstep.Game.Survival;
 
 namespace Ironstep.Desktop;
@@ -22,11 +24,13 @@ internal static class HeadlessRun
         {
             pilot?.BeforeFrame();
             host.Step();
+            StartupClock.FirstFrameDone(log);
         }
 
         runtime.FlushSettings();
 
         var run = RunSummary.Of(runtime);
+        var kit = KitTally.Of(runtime);
         var summary = new Dictionary<string, object>
         {
             ["scene"] = runtime.ActiveScene.Name,
@@ -34,6 +38,15 @@ internal static class HeadlessRun
             ["distance"] = run.Distance,
             ["coins"] = run.Coins,
             ["alive"] = run.Alive,
+            ["deaths"] = run.Alive ? 0 : 1,
+            ["kills"] = KillTally.Of(runtime),
+            ["shots"] = kit.Shots,
+            ["throws"] = kit.Throws,
+            ["pickups"] = kit.Pickups,
+            ["upgrades"] = kit.Upgrades,
+            ["stands"] = kit.Stands,
+            ["thrown"] = kit.ThrowsByKind,
+            ["taken"] = kit.PickupsByKind,
             ["errors"] = log.ErrorCount,
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,
@@ -41,7 +54,6 @@ internal static class HeadlessRun
         if (SurvivalSummary.Of(runtime) is { } arena)
         {
             summary["stage"] = arena.Stage;
-            summary["kills"] = arena.Kills;
         }
 
         Console.WriteLine(JsonSerializer.Serialize(summary));

@@ -3,6 +3,7 @@ using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Services;
 using Ironstep.Game;
+using Ironstep.Game.Player;
 
 namespace Ironstep.Desktop;
 
@@ -43,6 +44,11 @@ internal static class Program
 
         var settings = SettingsStore.OpenDefault(log);
         var runtime = assets.CreateRuntime(log, options.Seed ?? Environment.TickCount, settings);
+        if (options.JumpAssist)
+        {
+            JumpAssistSetting.Set(runtime.Settings, true);
+        }
+
         var scene = options.Scene ?? GameScenes.Start;
         if (!runtime.Scenes.TryResolve(scene, out var start))
         {

@@ -31,6 +31,7 @@ public sealed class GameRuntime
     private double _fixedAccumulator;
     private int _batchDepth;
     private SceneSource? _pendingScene;
+    private SceneLoadOperation? _backgroundLoad;
     private double _lastSettingsFlush = double.NegativeInfinity;
 
     public GameRuntime(RuntimeOptions? options = null)
@@ -78,6 +79,10 @@ public sealed class GameRuntime
     public AudioSystem Audio { get; } = new();
 
     public Scene ActiveScene { get; private set; } = Scene.Empty;
+
+    /// <summary>Runs at the start of every frame, before the input snapshot: where a computer
+    /// player inside the game sets its keys, as the program does for one outside it.</summary>
+    public event Action? BeforeFrame;
 
     /// <summary>Objects alive now, in every scene and those kept across loads.</summary>
     public int LiveObjectCount
@@ -237,7 +242,24 @@ public sealed class GameRuntime
         }
     }
 
-    public bool IsSceneLoadPending => _pendingScene is not null;
+    public bool IsSceneLoadPending => _pendingScene is not null || _backgroundLoad is not null;
+
+    /// <summary>Builds a scene on a worker thread and switches it in at the end of the first frame
+    /// after it is ready; null, logged, for an unknown index. A later load request replaces it.</summary>
+    public SceneLoadOperation? LoadSceneInBackground(int index)
+    {
+        if (!Scenes.TryGet(index, out var scene))
+        {
+            Log.Error($"there is no scene with build index {index}");
+            return null;
+        }
+
+        var operation = new SceneLoadOperation(scene);
+        var log = Log;
+        operation.Work = Task.Run(() => scene.Prepare(log, operation.Report));
+        _backgroundLoad = operation;
+        return operation;
+    }
 
     // ---------------------------------------------------------------- the frame
 
@@ -253,6 +275,7 @@ public sealed class GameRuntime
         Time.DeltaTime = scaled;
         Time.TimeAsDouble += scaled;
 
+        BeforeFrame?.Invoke();
         Input.BeginFrame();
         StartPending();
         RunFixedSteps(scaled);
@@ -386,7 +409,24 @@ public sealed class GameRuntime
         {
             var scene = _pendingScene;
             _pendingScene = null;
-            SwitchScene(scene);
+            _backgroundLoad = null;
+            SwitchScene(scene, null);
+        }
+        else if (_backgroundLoad is { Work.IsCompleted: true } load)
+        {
+            _backgroundLoad = null;
+            PreparedScene? prepared = null;
+            if (load.Work.IsCompletedSuccessfully)
+            {
+                prepared = load.Work.Result;
+            }
+            else
+            {
+                Log.Error($"scene {load.Scene.Name} could not be built ahead ({load.Work.Exception?.GetBaseException().Message}); loading it now");
+            }
+
+            SwitchScene(load.Scene, prepared);
+            load.IsDone = true;
         }
 
         Objects.Compact();
@@ -405,7 +445,7 @@ public sealed class GameRuntime
         Settings.Flush();
     }
 
-    private void SwitchScene(SceneSource scene)
+    private void SwitchScene(SceneSource scene, PreparedScene? prepared)
     {
         _scratchObjects.Clear();
         foreach (var root in Objects.Roots)
@@ -432,7 +472,14 @@ public sealed class GameRuntime
         BeginBatch();
         try
         {
-            scene.Populate(this);
+            if (prepared is not null)
+            {
+                prepared.Introduce(this);
+            }
+            else
+            {
+                scene.Populate(this);
+            }
         }
         finally
         {

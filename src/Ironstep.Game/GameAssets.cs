@@ -50,25 +50,46 @@ public sealed class GameAssets
     /// message lists every problem with its file and line.</summary>
     public static GameAssets Load(string contentRoot, Logger log)
     {
-        var art = ArtLoader.LoadDirectory(Path.Combine(contentRoot, "art"), "content/art");
-        var atlas = AtlasBuilder.Build(art);
-        if (!BitmapFont.TryFromAtlas(atlas, FontPrefix, out var font))
-        {
-            log.Warning($"the art has no {FontPrefix} glyphs: text uses a fallback font");
-        }
-        var sounds = SoundLibrary.LoadAll(contentRoot, log);
+        // The art, the sounds and the scenes read different files: the first two are made on
+        // other cores while this thread reads the scenes, which wait only when they first name a
+        // picture or a sound.
+        var artwork = Task.Run(() => AtlasBuilder.Build(ArtLoader.LoadDirectory(Path.Combine(contentRoot, "art"), "content/art")));
+        var soundLog = new BufferedLog(log.MinimumLevel);
+        var audio = Task.Run(() => SoundLibrary.LoadAll(contentRoot, soundLog.Logger));
 
         var registry = new ComponentRegistry();
         EngineComponents.RegisterBuiltIns(registry);
         GameComponents.Register(registry);
-        registry.RegisterAsset<SpriteFrame>(name => atlas.TryGetFrame(name, out var frame) ? frame : null);
-        registry.RegisterAsset<AnimationClip>(name => atlas.TryGetAnimation(name, out var clip) ? clip : null);
-        registry.RegisterAsset<SoundClip>(name => sounds.TryGet(name, out var clip) ? clip : null);
+        registry.RegisterAsset<SpriteFrame>(name => Finished(artwork).TryGetFrame(name, out var frame) ? frame : null);
+        registry.RegisterAsset<AnimationClip>(name => Finished(artwork).TryGetAnimation(name, out var clip) ? clip : null);
+        registry.RegisterAsset<SoundClip>(name => Finished(audio).TryGet(name, out var clip) ? clip : null);
 
-        var content = ContentLibrary.Load(contentRoot, registry, log);
+        ContentLibrary content;
+        try
+        {
+            content = ContentLibrary.Load(contentRoot, registry, log);
+        }
+        finally
+        {
+            // Broken art or sounds are reported as they were when they loaded first, whatever the scenes made of them.
+            soundLog.ReplayInto(log, waitFor: audio);
+            Finished(artwork);
+            Finished(audio);
+        }
+
+        var atlas = Finished(artwork);
+        var sounds = Finished(audio);
+        if (!BitmapFont.TryFromAtlas(atlas, FontPrefix, out var font))
+        {
+            log.Warning($"the art has no {FontPrefix} glyphs: text uses a fallback font");
+        }
+
         var services = ServiceSettings.Load(Path.Combine(contentRoot, ServiceSettings.FileName), "content/" + ServiceSettings.FileName);
         return new GameAssets(contentRoot, atlas, font, sounds, content, services);
     }
+
+    /// <summary>The task's result, or the exception that ended it as it was thrown.</summary>
+    private static T Finished<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     public GameRuntime CreateRuntime(Logger log, int seed, SettingsStore? settings = null, PlatformServices? services = null)
     {

@@ -4,5 +4,5 @@ namespace Ironstep.Game;
 public static class GameScenes
 {
     /// <summary>Where the program starts when no scene is asked for.</summary>
-    public const string Start = "EndLess";
+    public const string Start = "MainMenu";
 }

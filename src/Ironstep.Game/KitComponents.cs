@@ -1,6 +1,7 @@
 using Ironstep.Engine.Content;
 using Ironstep.Game.Arsenal;
 using Ironstep.Game.Pickups;
+using Ironstep.Game.Shop;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game;
@@ -16,6 +17,7 @@ public static class KitComponents
         registry.Register<ShieldHealth>();
         registry.Register<shieldSound>();
         registry.Register<ShieldTarget>();
+        registry.Register<Indicator>();
 
         registry.Register<throwing>();
         registry.Register<throwable>();
@@ -32,9 +34,11 @@ public static class KitComponents
         registry.Register<PowerUpBullet>();
         registry.Register<ShieldPowerUp>();
         registry.Register<throwablePickUP>();
-        registry.Register<PickupTally>();
         registry.Register<WorldLabel>();
         registry.Register<ActiveEffects>();
         registry.Register<PowerUpTimers>();
+
+        registry.Register<ShopEndless>();
+        registry.Register<UpgradesMenu>();
     }
 }

@@ -137,6 +137,7 @@ internal sealed class RaylibInputReader
         EngineKey.R => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceUp),
         EngineKey.Q => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight),
         EngineKey.E => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1),
+        EngineKey.S => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1),
         EngineKey.Escape => Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight),
         _ => false,
     };

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Audio.Synthesis;
 using Ironstep.Engine.Scenes;
 
@@ -41,6 +42,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>0..1.</summary>
+    [NotNegative]
     public float Volume
     {
         get => _volume;
@@ -49,6 +51,7 @@ public sealed class AudioSource : Component
 
     /// <summary>Playback rate: 2 plays an octave higher in half the time.
     /// Clamped to [<see cref="MinPitch"/>, <see cref="MaxPitch"/>].</summary>
+    [Positive]
     public float Pitch
     {
         get => _pitch;

@@ -41,6 +41,10 @@ public sealed class AudioSystem
         set => _masterVolume = float.IsNaN(value) ? _masterVolume : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>While true only sounds of objects kept across scene loads are heard: a scene that
+    /// plays itself behind a menu stays silent under the menu's music.</summary>
+    public bool MuteSceneSounds { get; set; }
+
     /// <summary>Set by the program once it has opened a sound device; without one it calls
     /// <see cref="AdvanceWithoutDevice"/> each frame instead of <see cref="Mix"/>.</summary>
     public bool HasDevice { get; set; }
@@ -86,6 +90,11 @@ public sealed class AudioSystem
             if (voice.IsActive && !voice.IsPaused)
             {
                 var groupGain = voice.Owner.Group == MixerGroup.Music ? musicGain : effectsGain;
+                if (MuteSceneSounds && !IsKept(voice.Owner))
+                {
+                    groupGain = 0f;
+                }
+
                 MixVoice(voice, output, frames, sampleRate, groupGain);
             }
         }
@@ -167,6 +176,22 @@ public sealed class AudioSystem
                 voice.IsPaused = paused;
             }
         }
+    }
+
+    private static bool IsKept(AudioSource source)
+    {
+        if (!source.IsAttached)
+        {
+            return false;
+        }
+
+        var transform = source.GameObject.Transform;
+        while (transform.Parent is { } parent)
+        {
+            transform = parent;
+        }
+
+        return transform.GameObject.SurvivesSceneLoads;
     }
 
     private static void MixVoice(Voice voice, Span<float> output, int frames, int sampleRate, float groupGain)

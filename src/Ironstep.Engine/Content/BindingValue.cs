@@ -62,7 +62,11 @@ internal sealed class BindingValue : ContentValue, ITreeLink
 
         if (!MethodMatcher.TryMatch(types, _method, _argumentText, _path.Text, out var match, out var problem))
         {
-            _file.Report(Line, $"{_label}: {problem}");
+            if (!scope.Blueprint.Nodes[_targetIndex].Damaged)
+            {
+                _file.Report(Line, $"{_label}: {problem}");
+            }
+
             return;
         }
 
@@ -71,6 +75,9 @@ internal sealed class BindingValue : ContentValue, ITreeLink
         _argument = match.Argument;
         _takesValue = match.TakesValue;
     }
+
+    /// <summary>True when the target is an object kept from an earlier scene, found at load.</summary>
+    public bool FindsWhenLoaded => _findWhenLoaded;
 
     public void Bind(ControlBinding binding, BuildContext context, int scopeBase)
     {

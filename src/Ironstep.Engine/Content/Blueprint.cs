@@ -90,6 +90,8 @@ internal sealed class Blueprint
             {
                 component.Build(gameObject, context, node.ScopeBase);
             }
+
+            context.Progress?.Invoke(i + 1, _nodes.Length);
         }
 
         context.LinkTree();

@@ -16,4 +16,9 @@ internal sealed record BlueprintNode(
     bool SurviveLoads,
     int Parent,
     int ScopeBase,
-    ComponentDefinition[] Components);
+    ComponentDefinition[] Components)
+{
+    /// <summary>Some component of this object failed to load and is missing: what refers to it
+    /// would only repeat that fault, so such follow-on problems are not reported.</summary>
+    public bool Damaged { get; init; }
+}

@@ -9,6 +9,7 @@ internal sealed class BuildContext
 {
     private readonly List<PendingReference> _references = new();
     private readonly List<PendingBinding> _bindings = new();
+    private readonly List<PendingBinding> _keptBindings = new();
     private readonly ContentProblems? _trialProblems;
 
     public BuildContext(Logger log, GameRuntime? runtime = null, ContentProblems? trialProblems = null)
@@ -19,6 +20,9 @@ internal sealed class BuildContext
     }
 
     public Logger Log { get; }
+
+    /// <summary>True for the build at load that only checks the content.</summary>
+    public bool IsTrial => _trialProblems is not null;
 
     /// <summary>The runtime a scene is being loaded into; null for templates and trial builds.</summary>
     public GameRuntime? Runtime { get; }
@@ -31,6 +35,27 @@ internal sealed class BuildContext
     public void Defer(PendingReference reference) => _references.Add(reference);
 
     public void Defer(PendingBinding binding) => _bindings.Add(binding);
+
+    /// <summary>True while a scene is built ahead of its load, away from the runtime: bindings
+    /// to objects kept from earlier scenes wait for <see cref="BindKept"/>.</summary>
+    public bool BuildingAhead { get; init; }
+
+    public void DeferKept(PendingBinding binding) => _keptBindings.Add(binding);
+
+    /// <summary>Binds what waited for the runtime, on its thread, when the scene goes in.</summary>
+    public void BindKept(GameRuntime runtime)
+    {
+        var context = new BuildContext(Log, runtime) { Objects = Objects };
+        foreach (var pending in _keptBindings)
+        {
+            pending.Value.Bind(pending.Binding, context, pending.ScopeBase);
+        }
+
+        _keptBindings.Clear();
+    }
+
+    /// <summary>Objects built so far and in all, for a load's progress.</summary>
+    public Action<int, int>? Progress { get; init; }
 
     public void Fail(SourceFile file, int line, string message)
     {
@@ -62,6 +87,12 @@ internal sealed class BuildContext
 
         foreach (var pending in _bindings)
         {
+            if (BuildingAhead && pending.Value.FindsWhenLoaded)
+            {
+                DeferKept(pending);
+                continue;
+            }
+
             pending.Value.Bind(pending.Binding, this, pending.ScopeBase);
         }
 

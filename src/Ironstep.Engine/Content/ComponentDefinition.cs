@@ -27,6 +27,8 @@ internal sealed class ComponentDefinition
 
     public ComponentKind Kind { get; }
 
+    public IReadOnlyList<ScopedAssignment> Assignments => _assignments;
+
     public SourceFile File { get; }
 
     public int Line { get; }
@@ -87,5 +89,45 @@ internal sealed class ComponentDefinition
                 context.Fail(assignment.File, assignment.Line, $"{Kind.Name}.{assignment.Member.Name} refused its value: {exception.Message}");
             }
         }
+
+        if (context.IsTrial && component is IContentChecked checkedComponent)
+        {
+            Check(checkedComponent, context);
+        }
+    }
+
+    private void Check(IContentChecked component, BuildContext context)
+    {
+        var check = new ContentCheck((member, item, message) =>
+        {
+            var (file, line) = WhereIs(member, item);
+            context.Fail(file, line, $"{Kind.Name}: {message}");
+        });
+        try
+        {
+            component.CheckContent(check);
+        }
+        catch (Exception exception)
+        {
+            context.Fail(File, Line, $"{Kind.Name} could not check its values: {exception.Message}");
+        }
+    }
+
+    /// <summary>The file and line that set a member (or one item of a list member); the component's own line when unset.</summary>
+    private (SourceFile File, int Line) WhereIs(string? member, int item)
+    {
+        if (member is not null)
+        {
+            foreach (var (assignment, _) in _assignments)
+            {
+                if (string.Equals(assignment.Member.Name, member, StringComparison.Ordinal))
+                {
+                    var line = assignment.Value is ListValue list && item >= 0 && item < list.Items.Count ? list.Items[item].Line : assignment.Line;
+                    return (assignment.File, line);
+                }
+            }
+        }
+
+        return (File, Line);
     }
 }

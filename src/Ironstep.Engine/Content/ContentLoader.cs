@@ -64,6 +64,7 @@ internal sealed class ContentLoader
             ReadSceneObjects(reader, scene);
         }
 
+        _problems.Phase = 1;
         var flattener = new Flattener(_templates);
         foreach (var template in _templates.Values)
         {
@@ -80,11 +81,11 @@ internal sealed class ContentLoader
             scope.ResolveLinks();
         }
 
+        SpawnCycleCheck.Run(_templates);
+
         _problems.ThrowIfAny();
-        foreach (var scope in Scopes())
-        {
-            scope.Blueprint.Build(new BuildContext(_log, null, _problems));
-        }
+        _problems.Phase = 2;
+        TrialBuilds.Run(Scopes().ToArray(), _log, _problems);
 
         _problems.ThrowIfAny();
 
@@ -123,17 +124,66 @@ internal sealed class ContentLoader
         }
     }
 
+    /// <summary>The YAML files under a folder, in name order. Linked folders are followed once:
+    /// one that leads back into a folder already walked is a loop and is reported, not walked.</summary>
     private IEnumerable<string> FilesIn(string folder)
     {
         var directory = Path.Combine(_root, folder);
-        if (!Directory.Exists(directory))
+        var found = new List<string>();
+        if (Directory.Exists(directory))
         {
-            return Array.Empty<string>();
+            var walked = new HashSet<string>(StringComparer.Ordinal);
+            Walk(new DirectoryInfo(directory), 0, walked, found);
         }
 
-        return Directory.EnumerateFiles(directory, "*.*", SearchOption.AllDirectories)
-            .Where(static path => path.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".yml", StringComparison.OrdinalIgnoreCase))
-            .Order(StringComparer.Ordinal);
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
+    private void Walk(DirectoryInfo directory, int depth, HashSet<string> walked, List<string> found)
+    {
+        var real = RealPath(directory);
+        if (!walked.Add(real))
+        {
+            _problems.Add(new ContentProblem(Display(directory.FullName), 0, "this linked folder leads back to a folder already read (a link loop); it is skipped"));
+            return;
+        }
+
+        if (depth > ContentLimits.MaxFolderDepth)
+        {
+            _problems.Add(new ContentProblem(Display(directory.FullName), 0, $"folders nest more than {ContentLimits.MaxFolderDepth} deep"));
+            return;
+        }
+
+        foreach (var entry in directory.EnumerateFileSystemInfos().OrderBy(static e => e.Name, StringComparer.Ordinal))
+        {
+            if (entry is DirectoryInfo child)
+            {
+                Walk(child, depth + 1, walked, found);
+            }
+            else if (entry.Name.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || entry.Name.EndsWith(".yml", StringComparison.OrdinalIgnoreCase))
+            {
+                if (found.Count >= ContentLimits.MaxFiles)
+                {
+                    _problems.Add(new ContentProblem(Display(directory.FullName), 0, $"more than {ContentLimits.MaxFiles} content files"));
+                    return;
+                }
+
+                found.Add(entry.FullName);
+            }
+        }
+    }
+
+    private static string RealPath(DirectoryInfo directory)
+    {
+        try
+        {
+            return directory.LinkTarget is null ? directory.FullName : directory.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? directory.FullName;
+        }
+        catch (IOException)
+        {
+            return directory.FullName;
+        }
     }
 
     private SourceFile Source(string path) => new(path, Display(path), _problems);

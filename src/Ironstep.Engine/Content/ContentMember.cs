@@ -1,13 +1,14 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Ironstep.Engine.Content;
 
-/// <summary>A public field or settable property content can write, with a compiled setter so
-/// building an object costs a delegate call per value, not a reflection lookup.</summary>
+/// <summary>A public field or settable property content can write, with its setter found once,
+/// so building an object costs a call per value, not a lookup.</summary>
 internal sealed class ContentMember
 {
     private Action<object, object?>? _setter;
+    private ContentRangeAttribute? _range;
+    private bool _rangeRead;
 
     public ContentMember(MemberInfo info, Type valueType)
     {
@@ -21,15 +22,36 @@ internal sealed class ContentMember
 
     public Type ValueType { get; }
 
-    public Action<object, object?> Setter => _setter ??= Compile();
+    /// <summary>The values content may give the member, if it says.</summary>
+    public bool MustNotBeEmpty => Info.IsDefined(typeof(NotEmptyAttribute), inherit: true);
 
-    private Action<object, object?> Compile()
+    public ContentRangeAttribute? Range
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(object), "value");
-        var owner = Expression.Convert(target, Info.DeclaringType!);
-        var access = Info is FieldInfo field ? Expression.Field(owner, field) : Expression.Property(owner, (PropertyInfo)Info);
-        var assign = Expression.Assign(access, Expression.Convert(value, ValueType));
-        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
+        get
+        {
+            if (!_rangeRead)
+            {
+                _range = Info.GetCustomAttribute<ContentRangeAttribute>(inherit: true);
+                _rangeRead = true;
+            }
+
+            return _range;
+        }
+    }
+
+    public Action<object, object?> Setter => _setter ??= CreateSetter();
+
+    // Reflection, not a compiled expression: compiling hundreds of setters cost most of the
+    // content's load time, and a setter runs only while an object is built.
+    private Action<object, object?> CreateSetter()
+    {
+        if (Info is FieldInfo field)
+        {
+            return field.SetValue;
+        }
+
+        var property = (PropertyInfo)Info;
+        // A setter that refuses a value throws its own exception, not one wrapped by reflection.
+        return (target, value) => property.SetValue(target, value, BindingFlags.DoNotWrapExceptions, binder: null, index: null, culture: null);
     }
 }

@@ -3,18 +3,46 @@ namespace Ironstep.Engine.Content;
 /// <summary>Problems gathered over a whole load, so one run reports all of them.</summary>
 internal sealed class ContentProblems
 {
-    private readonly List<ContentProblem> _all = new();
+    private readonly List<(int Phase, ContentProblem Problem)> _all = new();
 
     public int Count => _all.Count;
 
-    public void Add(ContentProblem problem) => _all.Add(problem);
+    /// <summary>The pass of the load that reports now. Problems of an earlier pass come first:
+    /// reading a file finds causes, later passes mostly what follows from them.</summary>
+    public int Phase { get; set; }
+
+    public void Add(ContentProblem problem) => _all.Add((Phase, problem));
+
+    /// <summary>Takes over another load's problems, in their order, as this pass's.</summary>
+    public void AddAll(ContentProblems other)
+    {
+        foreach (var (_, problem) in other._all)
+        {
+            Add(problem);
+        }
+    }
 
     public void ThrowIfAny()
     {
-        if (_all.Count > 0)
+        if (_all.Count == 0)
         {
-            // Sorted by file and line so the list reads like the files; problems of one line keep their order.
-            throw new ContentException(_all.OrderBy(static p => p.File, StringComparer.Ordinal).ThenBy(static p => p.Line).ToArray());
+            return;
         }
+
+        // Within a pass, sorted by file and line so the list reads like the files; problems of one line keep their order.
+        var sorted = _all
+            .OrderBy(static p => p.Phase)
+            .ThenBy(static p => p.Problem.File, StringComparer.Ordinal)
+            .ThenBy(static p => p.Problem.Line)
+            .Select(static p => p.Problem)
+            .ToList();
+        if (sorted.Count > ContentLimits.MaxProblems)
+        {
+            var more = sorted.Count - ContentLimits.MaxProblems;
+            sorted.RemoveRange(ContentLimits.MaxProblems, more);
+            sorted.Add(new ContentProblem("content", 0, $"and {more} more problems, not listed"));
+        }
+
+        throw new ContentException(sorted.ToArray());
     }
 }

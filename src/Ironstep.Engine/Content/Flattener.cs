@@ -13,6 +13,7 @@ internal sealed class Flattener
 {
     private readonly IReadOnlyDictionary<string, TemplateEntry> _templates;
     private readonly List<string> _chain = new();
+    private bool _reportedOversize;
 
     public Flattener(IReadOnlyDictionary<string, TemplateEntry> templates)
     {
@@ -33,6 +34,11 @@ internal sealed class Flattener
         }
 
         entry.State = FlattenState.InProgress;
+        if (_chain.Count == 0)
+        {
+            _reportedOversize = false;
+        }
+
         _chain.Add(entry.Name);
         var nodes = new List<BlueprintNode>();
         var origins = new Dictionary<IPathOrigin, int>(ReferenceEqualityComparer.Instance);
@@ -50,6 +56,7 @@ internal sealed class Flattener
 
     public void Flatten(SceneEntry scene)
     {
+        _reportedOversize = false;
         var nodes = new List<BlueprintNode>();
         var origins = new Dictionary<IPathOrigin, int>(ReferenceEqualityComparer.Instance);
         foreach (var root in scene.Roots)
@@ -68,6 +75,18 @@ internal sealed class Flattener
             var template = Placed(templateName, definition);
             if (template?.Scope is not { } placed)
             {
+                return;
+            }
+
+            // Templates that place templates many times over multiply; the cap keeps one tree buildable.
+            if (nodes.Count + placed.Blueprint.Nodes.Count > ContentLimits.MaxObjectsPerTree)
+            {
+                if (!_reportedOversize)
+                {
+                    definition.File.Report(definition.TemplateLine, $"placing '{templateName}' here makes this tree more than {ContentLimits.MaxObjectsPerTree} objects");
+                }
+
+                _reportedOversize = true;
                 return;
             }
 
@@ -109,7 +128,7 @@ internal sealed class Flattener
                 definition.SurviveLoads ?? false,
                 parent,
                 0,
-                definition.Components.ToArray()));
+                definition.Components.ToArray()) { Damaged = definition.Damaged });
             origins[definition] = index;
         }
 
@@ -144,7 +163,11 @@ internal sealed class Flattener
             {
                 var node = nodes[target];
                 var position = FindOverridden(node.Components, componentOverride, out var count);
-                if (count == 0)
+                if (count == 0 && node.Damaged)
+                {
+                    // The component may be the one that failed to load; that fault is reported already.
+                }
+                else if (count == 0)
                 {
                     objectOverride.File.Report(componentOverride.Line, $"the template '{templateName}' has no {componentOverride.Kind.Name} on {where}: a template instance overrides components, it cannot add them");
                 }

@@ -22,6 +22,8 @@ internal sealed class ListValue : ContentValue
         _create = Expression.Lambda<Func<int, IList>>(Expression.Convert(make, typeof(IList)), count).Compile();
     }
 
+    public IReadOnlyList<ContentValue> Items => _items;
+
     public override object? Create(BuildContext context, ValueTarget target)
     {
         var list = _create(_items.Length);

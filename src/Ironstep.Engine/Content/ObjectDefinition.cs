@@ -39,6 +39,9 @@ internal sealed class ObjectDefinition : IPathOrigin
 
     public List<ComponentDefinition> Components { get; } = new();
 
+    /// <summary>A component of this object was refused, so it is missing from <see cref="Components"/>.</summary>
+    public bool Damaged { get; set; }
+
     public List<ObjectDefinition> Children { get; } = new();
 
     /// <summary>A template instance's changes to components of its template, root first.</summary>

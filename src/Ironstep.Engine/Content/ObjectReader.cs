@@ -203,6 +203,10 @@ internal sealed class ObjectReader
             {
                 definition.Components.Add(component);
             }
+            else
+            {
+                definition.Damaged = true;
+            }
         }
     }
 

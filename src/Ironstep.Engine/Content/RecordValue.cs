@@ -15,6 +15,8 @@ internal sealed class RecordValue : ContentValue
         _create = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
     }
 
+    public IReadOnlyList<MemberAssignment> Assignments => _assignments;
+
     public override object? Create(BuildContext context, ValueTarget target)
     {
         var record = _create();

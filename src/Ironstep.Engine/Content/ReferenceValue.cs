@@ -43,7 +43,7 @@ internal sealed class ReferenceValue : ContentValue, ITreeLink
         if (_fieldType != typeof(GameObject) && _fieldType != typeof(Transform))
         {
             _componentIndex = scope.Blueprint.ComponentIndex(_targetIndex, _fieldType);
-            if (_componentIndex < 0)
+            if (_componentIndex < 0 && !scope.Blueprint.Nodes[_targetIndex].Damaged)
             {
                 File.Report(Line, $"{Label}: '{_path}' has no {_fieldType.Name}");
             }

@@ -143,10 +143,17 @@ internal sealed class ValueReader
         }
         else if (type == typeof(float))
         {
+            // NaN, infinities and numbers past the float range (read as infinities) are no value a game can use.
             expected = "a number";
             if (text is not null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
             {
                 value = number;
+                if (!float.IsFinite(number))
+                {
+                    file.Report(node, $"{label}: expected a finite number, got {YamlNodes.Describe(node)}");
+                    value = null;
+                    return false;
+                }
             }
         }
         else if (type == typeof(double))
@@ -155,6 +162,12 @@ internal sealed class ValueReader
             if (text is not null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
             {
                 value = number;
+                if (!double.IsFinite(number) || Math.Abs(number) > float.MaxValue)
+                {
+                    file.Report(node, $"{label}: expected a finite number, got {YamlNodes.Describe(node)}");
+                    value = null;
+                    return false;
+                }
             }
         }
         else
@@ -260,6 +273,67 @@ internal sealed class ValueReader
 
         file.Report(node, $"{label}: unknown layer '{name}'{NameSuggestion.For(name!, LayerNames())}");
         return false;
+    }
+
+    /// <summary>Checks a number, each part of a vector, or each number of a list against the member's range.</summary>
+    private static bool InRange(ContentValue value, ContentRangeAttribute range, string label, SourceFile file, YamlNode node)
+    {
+        switch (value)
+        {
+            case ConstantValue { Value: { } constant }:
+                foreach (var number in Numbers(constant))
+                {
+                    if (!range.Allows(number))
+                    {
+                        file.Report(value.Line > 0 ? value.Line : YamlNodes.Line(node), $"{label}: must be {range.Describe()}, got {Shown(number)}");
+                        return false;
+                    }
+                }
+
+                return true;
+            case ListValue list:
+                var ok = true;
+                var index = 0;
+                foreach (var item in list.Items)
+                {
+                    ok &= InRange(item, range, $"{label}[{index++}]", file, node);
+                }
+
+                return ok;
+            default:
+                return true;
+        }
+    }
+
+    // Floats widened to double would show as -0.8999999761581421.
+    private static string Shown(double number) =>
+        Math.Abs(number) < 1e15 && number == Math.Floor(number)
+            ? number.ToString("0", CultureInfo.InvariantCulture)
+            : ((float)number).ToString(CultureInfo.InvariantCulture);
+
+    private static IEnumerable<double> Numbers(object constant)
+    {
+        switch (constant)
+        {
+            case int whole:
+                yield return whole;
+                break;
+            case float number:
+                yield return number;
+                break;
+            case double precise:
+                yield return precise;
+                break;
+            case Vector2 pair:
+                yield return pair.X;
+                yield return pair.Y;
+                break;
+            case Vector3 triple:
+                yield return triple.X;
+                yield return triple.Y;
+                yield return triple.Z;
+                break;
+        }
     }
 
     private static ContentValue? Constant(bool ok, object? value, int line) => ok ? new ConstantValue(value, line) : null;
@@ -547,6 +621,19 @@ internal sealed class ValueReader
             var converted = Read(value, member.ValueType, $"{label}.{key}", origin);
             if (converted is null)
             {
+                ok = false;
+                continue;
+            }
+
+            if (member.Range is { } range && !InRange(converted, range, $"{label}.{key}", file, value))
+            {
+                ok = false;
+                continue;
+            }
+
+            if (converted is ListValue { Items.Count: 0 } && member.MustNotBeEmpty)
+            {
+                file.Report(value, $"{label}.{key}: the list must not be empty; something draws from it");
                 ok = false;
                 continue;
             }

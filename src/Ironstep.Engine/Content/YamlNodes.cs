@@ -22,7 +22,7 @@ internal static class YamlNodes
         {
             YamlSequenceNode => "a list",
             YamlMappingNode => "a mapping",
-            YamlScalarNode scalar => $"'{scalar.Value}'",
+            YamlScalarNode scalar => $"'{ContentLimits.Echo(scalar.Value)}'",
             _ => "an alias",
         };
     }
@@ -30,14 +30,9 @@ internal static class YamlNodes
     /// <summary>Reads the one document of a file; YAML errors become problems at their line.</summary>
     public static YamlNode? Load(SourceFile file)
     {
-        string text;
-        try
+        if (ContentText.TryRead(file.FullPath, out var badLine, out var readProblem) is not { } text)
         {
-            text = File.ReadAllText(file.FullPath);
-        }
-        catch (IOException exception)
-        {
-            file.Report(0, $"cannot be read: {exception.Message}");
+            file.Report(badLine, readProblem);
             return null;
         }
 
@@ -45,7 +40,12 @@ internal static class YamlNodes
         var stream = new YamlStream();
         try
         {
-            stream.Load(parser);
+            stream.Load(new GuardedParser(parser));
+        }
+        catch (ContentLimitException exception)
+        {
+            file.Report(exception.Line, exception.Message);
+            return null;
         }
         catch (YamlException exception) when (exception.Message.Contains("tab", StringComparison.Ordinal) && FirstTabIndentedLine(text) is > 0 and var line)
         {

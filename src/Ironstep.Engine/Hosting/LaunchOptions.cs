@@ -20,4 +20,7 @@ public sealed record LaunchOptions
     public Logging.LogLevel? LogLevel { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Turns the "Jump assist" option on (it is stored, as the options panel would store it).</summary>
+    public bool JumpAssist { get; init; }
 }

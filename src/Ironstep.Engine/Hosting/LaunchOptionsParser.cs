@@ -7,7 +7,7 @@ namespace Ironstep.Engine.Hosting;
 public static class LaunchOptionsParser
 {
     public const string Usage =
-        "usage: Ironstep [--scene <index|name>] [--headless] [--frames N] [--seed N] [--screenshot FILE] [--autoplay] [--log-level trace|debug|info|warning|error]";
+        "usage: Ironstep [--scene <index|name>] [--headless] [--frames N] [--seed N] [--screenshot FILE] [--autoplay] [--jump-assist] [--log-level trace|debug|info|warning|error]";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns false with a one-line reason.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -32,6 +32,9 @@ public static class LaunchOptionsParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--jump-assist":
+                    options = options with { JumpAssist = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 
 namespace Ironstep.Engine.Physics;
@@ -7,6 +8,7 @@ public sealed class BoxCollider2D : Collider2D
     private Vector2 _size = Vector2.One;
 
     /// <summary>Width and height before the object's scale. Defaults to 1 by 1.</summary>
+    [Positive]
     public Vector2 Size
     {
         get => _size;

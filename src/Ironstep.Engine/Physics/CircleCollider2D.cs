@@ -1,3 +1,5 @@
+using Ironstep.Engine.Content;
+
 namespace Ironstep.Engine.Physics;
 
 public sealed class CircleCollider2D : Collider2D
@@ -5,6 +7,7 @@ public sealed class CircleCollider2D : Collider2D
     private float _radius = 0.5f;
 
     /// <summary>Radius before the object's scale; the larger of the x and y scales applies. Defaults to 0.5.</summary>
+    [Positive]
     public float Radius
     {
         get => _radius;

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -43,6 +44,7 @@ public abstract class Collider2D : Component
     public bool OneWay { get; set; }
 
     /// <summary>Sliding friction, 0 for ice; two touching colliders mix theirs. Defaults to 0.4.</summary>
+    [NotNegative]
     public float Friction
     {
         get => _friction;
@@ -58,6 +60,7 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Bounciness, 0 (none, the default) to 1 (keeps all its speed).</summary>
+    [NotNegative]
     public float Restitution
     {
         get => _restitution;

@@ -38,6 +38,7 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private readonly ContactReports _contacts;
     private readonly PhysicsQueries _queries;
+    private readonly OneWayPlatforms _oneWay = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private long _lastSerial;
@@ -50,7 +51,7 @@ public sealed class PhysicsWorld
         Runtime = runtime;
         Layers = layers;
         _world = new World(new AetherVector2(0f, -9.81f));
-        _world.ContactManager.PreSolve += PassThroughOneWayPlatforms;
+        _world.ContactManager.PreSolve += _oneWay.PreSolve;
         _contacts = new ContactReports(_world, layers, runtime);
         _queries = new PhysicsQueries(_world, layers);
     }
@@ -139,6 +140,7 @@ public sealed class PhysicsWorld
         SyncTransforms();
         PrepareBodies(deltaTime);
         _contacts.BeginStep();
+        _oneWay.StepLength = deltaTime;
         _world.Step(deltaTime);
         WriteBack();
         _contacts.Gather();
@@ -605,32 +607,5 @@ public sealed class PhysicsWorld
         {
             Wake(edge.Other);
         }
-    }
-
-    // Runs for every touching solid pair before each step; a disabled contact pushes nothing this step.
-    private static void PassThroughOneWayPlatforms(Contact contact, ref Manifold oldManifold)
-    {
-        var a = contact.FixtureA;
-        var b = contact.FixtureB;
-        if (a.Tag is Collider2D { OneWay: true })
-        {
-            contact.GetWorldManifold(out var normal, out _);
-            contact.Enabled = StandsOn(a, b, normal.Y);
-        }
-        else if (b.Tag is Collider2D { OneWay: true })
-        {
-            contact.GetWorldManifold(out var normal, out _);
-            contact.Enabled = StandsOn(b, a, -normal.Y);
-        }
-    }
-
-    /// <summary>Holds what comes down onto the top face; <paramref name="upward"/> is how much the contact
-    /// normal, from the platform towards the other body, points up.</summary>
-    private static bool StandsOn(Fixture platform, Fixture other, float upward)
-    {
-        const float RisingSpeed = 0.05f;
-        const float TopFace = 0.7f;
-        var rising = other.Body.LinearVelocity.Y - platform.Body.LinearVelocity.Y > RisingSpeed;
-        return !rising && upward > TopFace;
     }
 }

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -60,6 +61,7 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Kilograms, spread over the solid colliders (triggers weigh nothing). Defaults to 1.</summary>
+    [Positive]
     public float Mass
     {
         get => _mass;
@@ -89,6 +91,7 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Slows the body's travel over time, like air drag (per second).</summary>
+    [NotNegative]
     public float LinearDamping
     {
         get => _linearDamping;
@@ -102,6 +105,7 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    [NotNegative]
     public float AngularDamping
     {
         get => _angularDamping;

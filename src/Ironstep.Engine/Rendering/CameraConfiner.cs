@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Scenes;
 
@@ -10,6 +11,7 @@ namespace Ironstep.Engine.Rendering;
 public sealed class CameraConfiner : Component
 {
     /// <summary>Width and height in world units, before the transform's scale.</summary>
+    [Positive]
     public Vector2 Size { get; set; } = new(VirtualScreen.Width / (float)VirtualScreen.PixelsPerUnit, Camera2D.DefaultViewHeight);
 
     /// <summary>Centre of the box from the object, in its local units.</summary>

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Scenes;
 
@@ -29,6 +30,7 @@ public sealed class CameraFollow : Script
     public Vector2 Offset { get; set; }
 
     /// <summary>Roughly the seconds the camera takes to catch up; 0 follows rigidly.</summary>
+    [NotNegative]
     public float SmoothTime { get; set; } = 0.2f;
 
     /// <summary>World units the view leads the target in the direction it faces.</summary>

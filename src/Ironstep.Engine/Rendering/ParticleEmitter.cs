@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Rendering.Art;
@@ -25,13 +26,17 @@ public sealed class ParticleEmitter : Script, IDrawSource
     /// <summary>Calls <see cref="Play"/> when the object starts.</summary>
     public bool PlayOnStart { get; set; } = true;
 
+    [NotNegative(10_000)]
     public float RatePerSecond { get; set; } = 10f;
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
+    [NotNegative(10_000)]
     public int BurstCount { get; set; }
 
+    [NotNegative]
     public float LifetimeMin { get; set; } = 0.5f;
 
+    [NotNegative]
     public float LifetimeMax { get; set; } = 1f;
 
     public float StartSpeedMin { get; set; } = 1f;
@@ -46,6 +51,7 @@ public sealed class ParticleEmitter : Script, IDrawSource
     public float SpreadAngle { get; set; } = 30f;
 
     /// <summary>Particles start anywhere within this many units of the emitter.</summary>
+    [NotNegative]
     public float SpawnRadius { get; set; }
 
     /// <summary>Downward acceleration in units per second squared; negative floats upward (smoke).</summary>
@@ -53,8 +59,10 @@ public sealed class ParticleEmitter : Script, IDrawSource
 
     /// <summary>Side of a square particle in world units, or the scale of a sprite particle
     /// (1 is the frame's own size), at birth and at death.</summary>
+    [NotNegative]
     public float StartSize { get; set; } = 0.25f;
 
+    [NotNegative]
     public float EndSize { get; set; } = 0.1f;
 
     public Gradient? ColorOverLife { get; set; } = Gradient.FadeOut();
@@ -70,6 +78,7 @@ public sealed class ParticleEmitter : Script, IDrawSource
     public bool WorldSpace { get; set; } = true;
 
     /// <summary>Size of the pool; emissions beyond it are dropped.</summary>
+    [NotNegative(10_000)]
     public int MaxParticles { get; set; } = 64;
 
     public SortingLayer SortingLayer

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Mathematics;
 
@@ -10,6 +11,7 @@ namespace Ironstep.Engine.Rendering;
 public sealed class RectangleRenderer : Renderer2D
 {
     /// <summary>Width and height in world units, before the transform's scale.</summary>
+    [NotNegative]
     public Vector2 Size { get; set; } = Vector2.One;
 
     public Color Color { get; set; } = Color.White;

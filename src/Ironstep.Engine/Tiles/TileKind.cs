@@ -23,6 +23,7 @@ public sealed class TileKind
     public bool OneWay { get; set; }
 
     /// <summary>Height of the solid part in cells, measured down from the top of the cell (0.5 for a thin platform).</summary>
+    [ContentRange(0, 1, MinExclusive = true)]
     public float SolidHeight { get; set; } = 1f;
 
     /// <summary>Where the picture's pivot sits, from the cell's centre, in units.</summary>

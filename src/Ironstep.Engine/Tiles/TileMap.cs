@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
@@ -7,19 +8,24 @@ namespace Ironstep.Engine.Tiles;
 
 /// <summary>
 /// A block of level drawn as text: one character per 1 x 1 cell, the top row first, the object's
-/// position at the bottom-left corner of the bottom row. Pictures become sprites, solid cells
+/// position at the bottom-left corner of the bottom row. Pictures are drawn by the map itself
+/// (a <see cref="TileMapRenderer"/> per drawing layer and order, no object per cell), solid cells
 /// become ground colliders (one per horizontal run, so feet never catch on tile seams), and
 /// template cells spawn their objects when the map is created.
 /// </summary>
-public sealed class TileMap : Script
+public sealed class TileMap : Script, IContentChecked
 {
     public const float CellSize = 1f;
 
     public List<string> Rows { get; set; } = new();
 
+    /// <summary>What the characters stand for. Its templates are spawned when the map is created,
+    /// so a template whose map places itself would never end: the loader refuses that cycle.</summary>
+    [SpawnsOnCreation]
     public List<TileKind> Legend { get; set; } = new();
 
     /// <summary>Friction of the ground colliders.</summary>
+    [NotNegative]
     public float Friction { get; set; } = 0.4f;
 
     public int Width
@@ -55,6 +61,7 @@ public sealed class TileMap : Script
 
     protected internal override void OnCreated()
     {
+        var pictures = new TilePictures();
         for (var row = 0; row < Rows.Count; row++)
         {
             var line = Rows[row];
@@ -71,7 +78,7 @@ public sealed class TileMap : Script
 
                 if (kind is not null)
                 {
-                    Place(kind, column, row);
+                    Place(kind, column, row, pictures);
                 }
 
                 var height = kind is { Solid: true } ? Math.Clamp(kind.SolidHeight, 0.05f, 1f) : 0f;
@@ -90,9 +97,78 @@ public sealed class TileMap : Script
                 }
             }
         }
+
+        pictures.AddRenderers(GameObject);
     }
 
     private static bool IsEmpty(char symbol) => symbol is '.' or ' ';
+
+    /// <summary>At load: the map's size within its caps, one character per legend symbol, and every
+    /// character of the rows in the legend (each missing one reported once, where it first appears).</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        if (Rows.Count > ContentLimits.MaxTileRows)
+        {
+            check.Fail(nameof(Rows), $"{Rows.Count} rows; a tile map may have at most {ContentLimits.MaxTileRows}");
+            return;
+        }
+
+        var width = 0;
+        for (var row = 0; row < Rows.Count; row++)
+        {
+            if (Rows[row].Length > ContentLimits.MaxTileRowLength)
+            {
+                check.Fail(nameof(Rows), $"row {row + 1} has {Rows[row].Length} cells; a row may have at most {ContentLimits.MaxTileRowLength}", row);
+                return;
+            }
+
+            width = Math.Max(width, Rows[row].Length);
+        }
+
+        if ((long)width * Rows.Count > ContentLimits.MaxTileCells)
+        {
+            check.Fail(nameof(Rows), $"{width} x {Rows.Count} cells; a tile map may have at most {ContentLimits.MaxTileCells}");
+            return;
+        }
+
+        var symbols = new HashSet<char>();
+        for (var i = 0; i < Legend.Count; i++)
+        {
+            var symbol = Legend[i].Symbol;
+            if (symbol.Length != 1)
+            {
+                check.Fail(nameof(Legend), $"legend symbol '{ContentLimits.Echo(symbol)}' must be one character", i);
+            }
+            else if (IsEmpty(symbol[0]))
+            {
+                check.Fail(nameof(Legend), $"legend symbol '{symbol}' is reserved for an empty cell", i);
+            }
+            else if (!symbols.Add(symbol[0]))
+            {
+                check.Fail(nameof(Legend), $"legend symbol '{symbol}' is given twice", i);
+            }
+        }
+
+        // A mistyped symbol leaves its character out of the legend; that is one fault, not two.
+        if (check.ProblemCount > 0)
+        {
+            return;
+        }
+
+        var missing = new HashSet<char>();
+        for (var row = 0; row < Rows.Count; row++)
+        {
+            var line = Rows[row];
+            for (var column = 0; column < line.Length; column++)
+            {
+                var symbol = line[column];
+                if (!IsEmpty(symbol) && !symbols.Contains(symbol) && missing.Add(symbol))
+                {
+                    check.Fail(nameof(Rows), $"'{symbol}' (row {row + 1}, column {column + 1}) is not in the legend", row);
+                }
+            }
+        }
+    }
 
     private TileKind? Find(char symbol)
     {
@@ -112,21 +188,12 @@ public sealed class TileMap : Script
         return null;
     }
 
-    private void Place(TileKind kind, int column, int row)
+    private void Place(TileKind kind, int column, int row, TilePictures pictures)
     {
         var centre = CellCentre(column, row);
         if (kind.Sprite is not null)
         {
-            var tile = new GameObject("Tile");
-            tile.Layer = GameObject.Layer;
-            tile.Transform.LocalPosition = new Vector3(centre + kind.SpriteOffset, 0f);
-            tile.AddComponent(new SpriteRenderer
-            {
-                Sprite = kind.Sprite,
-                SortingLayer = kind.SortingLayer,
-                OrderInLayer = kind.OrderInLayer,
-            });
-            Runtime.Introduce(tile, Transform);
+            pictures.Add(kind, centre + kind.SpriteOffset, column);
         }
 
         if (kind.Template is not null)

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Scenes;
 
@@ -14,6 +15,7 @@ public sealed class TextLabel : Component
     public string FontName { get; set; } = DefaultFont;
 
     /// <summary>Height of a line in virtual pixels, before the layout's scale.</summary>
+    [ContentRange(1, 512)]
     public int FontSize { get; set; } = 16;
 
     public Color Color { get; set; } = Color.White;

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Input;
 using Ironstep.Engine.Mathematics;
@@ -36,9 +37,11 @@ public sealed class Shooting : Script
     public string? fontOriginal;
     public string? newFont;
     public Button? button;
+    [NotNegative]
     public int maxAmmo = 5;
     public int currentAmmo;
     public int ammoRet;
+    [NotNegative]
     public int reloadingTime = 1;
     public bool isReloading;
     public TextLabel? ammoDisplay;
@@ -117,6 +120,7 @@ public sealed class Shooting : Script
         }
 
         currentAmmo--;
+        KitTally.Of(Runtime).Shots++;
         var copy = Runtime.Spawn(bulletPrefab, _firePoint.Position);
 
         // Drawn facing the soldier's way from its first frame.

@@ -126,6 +126,7 @@ public sealed class throwing : Script
 
         Runtime.Spawn(throws, shootPoint.Position);
         Thrown++;
+        KitTally.Of(Runtime).Thrown(throws.Name);
     }
 
     public void changeThrowableItem()

@@ -30,6 +30,7 @@ public sealed class AutoPilot
     private const float FallSight = 6f;
 
     private readonly GameRuntime _runtime;
+    private readonly KitPilot _kit;
     private readonly List<GameObject> _scratch = new();
     private LayerMask _ground;
     private LayerMask _hazards;
@@ -45,6 +46,7 @@ public sealed class AutoPilot
     public AutoPilot(GameRuntime runtime)
     {
         _runtime = runtime;
+        _kit = new KitPilot(runtime);
     }
 
     /// <summary>Sets this frame's keys; call it after the real input has been read and before the frame runs.</summary>
@@ -59,6 +61,8 @@ public sealed class AutoPilot
             input.SetKey(Key.D, false);
             return;
         }
+
+        _kit.BeforeFrame(player);
 
         if (!_groundKnown)
         {

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Mathematics;
@@ -19,6 +20,9 @@ namespace Ironstep.Game.Endless;
 public sealed class LevelGeneration : Script
 {
     public const float playerdistance = 10.0f;
+
+    /// <summary>Length of every segment in metres: stores closer than this would be laid on top of each other.</summary>
+    public const int SegmentLength = 39;
     public const string SpawnMarker = "SpawnPosition";
     public const string EndMarker = "EndPosition";
     public const string MeterName = "DistanceToPlayer";
@@ -48,13 +52,19 @@ public sealed class LevelGeneration : Script
     public ObjectTemplate? levelPart1;
     public GameObject? levelPartStart;
     public GameObject? player;
+    [NotEmpty]
     public ObjectTemplate[] dif1 = Array.Empty<ObjectTemplate>();
+    [NotEmpty]
     public ObjectTemplate[] dif2 = Array.Empty<ObjectTemplate>();
     public ObjectTemplate? storeDif1;
+    [NotEmpty]
     public ObjectTemplate[] dif3 = Array.Empty<ObjectTemplate>();
+    [NotEmpty]
     public ObjectTemplate[] dif4 = Array.Empty<ObjectTemplate>();
     public ObjectTemplate? storeDif2;
+    [NotEmpty]
     public ObjectTemplate[] dif5 = Array.Empty<ObjectTemplate>();
+    [NotEmpty]
     public ObjectTemplate[] dif6 = Array.Empty<ObjectTemplate>();
     public ObjectTemplate? storeDif3;
     public ObjectTemplate[] test = Array.Empty<ObjectTemplate>();
@@ -62,6 +72,7 @@ public sealed class LevelGeneration : Script
     public distanceToPlayer? distance;
     public Vector3 lastEndPosition;
     public Vector3 lastSpawnPosition;
+    [ContentRange(SegmentLength, int.MaxValue)]
     public int upgradeMeters = 200;
     public GameObject? upgradeMenu;
     public int retMetersUpgrade;

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
@@ -18,7 +19,9 @@ public sealed class EnemyHelath : Script
 {
     public const string DeadTrigger = "IsDead";
 
+    [Positive]
     public int maxHealth = 30;
+    [NotNegative]
     public float dyingTime = 2.5f;
     public int currentHealth;
     public GameObject? healthenemy;
@@ -133,6 +136,7 @@ public sealed class EnemyHelath : Script
 
         isDead = true;
         currentHealth = 0;
+        KillTally.Record(Runtime, healthenemy);
         _deathSound?.Play();
         Runtime.Remove(healthenemy, dyingTime);
 

@@ -26,5 +26,23 @@ public static class FrontendComponents
         registry.Register<KeyBindingReset>();
         registry.Register<PlayGames>();
         registry.Register<PlayGamesSurvival>();
+        registry.Register<Menu1>();
+        registry.Register<Endless>();
+        registry.Register<PlayButton>();
+        registry.Register<ShopSCript>();
+        registry.Register<creaditsopener>();
+        registry.Register<MenuMusic>();
+        registry.Register<PlayOnMainMenu>();
+        registry.Register<LoadingStart>();
+        registry.Register<OpenCloseTutorial>();
+        registry.Register<TutorialImages>();
+        registry.Register<LevelLoader>();
+        registry.Register<ShowLeaderboards>();
+        registry.Register<EquipManager>();
+        registry.Register<EquipManagerButtons>();
+        registry.Register<SelectedSkin>();
+        registry.Register<UiSpriteAnimation>();
+        registry.Register<AttractRun>();
+        registry.Register<MenuBack>();
     }
 }

@@ -34,8 +34,9 @@ public sealed class PauseMenu : Script
     /// <summary>The run's own pause control, shown only while the run is running.</summary>
     public GameObject? pauseButton;
 
-    /// <summary>False in a menu's options panel: the back key then belongs to the menu.</summary>
-    public bool handlesBackKey = true;
+    /// <summary>False for a menu's options: the time scale and the controls are left alone,
+    /// and the back key only closes the options.</summary>
+    public bool inRun = true;
 
     private bool _buttonsShown = true;
 
@@ -49,6 +50,13 @@ public sealed class PauseMenu : Script
 
     protected override void OnStart()
     {
+        if (!inRun)
+        {
+            optionMenuUI?.SetActive(false);
+            keysMenuUI?.SetActive(false);
+            return;
+        }
+
         Resume();
         optionMenuUI?.SetActive(false);
         keysMenuUI?.SetActive(false);
@@ -62,12 +70,18 @@ public sealed class PauseMenu : Script
 
     protected override void OnUpdate()
     {
+        if (!inRun)
+        {
+            CloseMenuOptionsOnBack();
+            return;
+        }
+
         if (!GameIsPaused && _buttonsShown != ButtonsWanted())
         {
             ShowButtons(true);
         }
 
-        if (!handlesBackKey || !Runtime.Input.GetKeyDown(Key.Escape) || BackKeyBelongsElsewhere())
+        if (!Runtime.Input.GetKeyDown(Key.Escape) || BackKeyBelongsElsewhere())
         {
             return;
         }
@@ -242,6 +256,23 @@ public sealed class PauseMenu : Script
 
         ApplyButtonScale(number);
         Runtime.Settings.SetFloat(StoredKeys.Scale, number);
+    }
+
+    private void CloseMenuOptionsOnBack()
+    {
+        if (!MenuInput.Back(Runtime.Input) || FrontendState.Of(Runtime).KeyCaptureBusy || FrontendState.Of(Runtime).ModalOpen)
+        {
+            return;
+        }
+
+        if (keysMenuUI is { ActiveSelf: true })
+        {
+            KeysBack();
+        }
+        else if (optionMenuUI is { ActiveSelf: true })
+        {
+            MainMenuOptionsBack();
+        }
     }
 
     private bool InSurvival => Runtime.ActiveScene.Index == SceneIndex.SurvivalRun;

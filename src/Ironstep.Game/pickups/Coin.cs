@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
@@ -13,6 +14,10 @@ public sealed class Coin : Script
 {
     public const float DormantSeconds = 3f;
 
+    /// <summary>Most one coin may be worth: far above any bundle, far below what could overflow the counter.</summary>
+    public const int MaxCurrency = 1000;
+
+    [NotNegative(MaxCurrency)]
     public int currency;
     public Collider2D? _collider;
     public int check;

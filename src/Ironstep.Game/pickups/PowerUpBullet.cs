@@ -37,7 +37,7 @@ public sealed class PowerUpBullet : Script
         }
 
         PowerUpLook.Hide(sprite, coll);
-        PickupTally.Count(Runtime);
+        KitTally.Of(Runtime).PickedUp("specialAmmo");
         PowerUp();
     }
 

@@ -51,7 +51,7 @@ public sealed class ShieldPowerUp : Script
         _shieldpick?.Play();
         PowerUpLook.Hide(_rederer, _collider);
         burstParticles?.SetActive(true);
-        PickupTally.Count(Runtime);
+        KitTally.Of(Runtime).PickedUp("shield");
         Runtime.Remove(GameObject, RemovalDelay);
     }
 }

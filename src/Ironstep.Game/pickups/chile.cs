@@ -88,7 +88,7 @@ public sealed class chile : Script
             box.Enabled = false;
         }
 
-        PickupTally.Count(Runtime);
+        KitTally.Of(Runtime).PickedUp("chili");
         ActiveEffects.Note(Runtime, PowerUpKind.Chili, timer);
         StartSequence(nameof(FeedBack), FeedBack());
         StartSequence(nameof(PowerUp), PowerUp());

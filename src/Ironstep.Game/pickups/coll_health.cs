@@ -94,7 +94,7 @@ public sealed class coll_health : Script
 
         lightingParticles?.SetActive(false);
         burstParticles?.SetActive(true);
-        PickupTally.Count(Runtime);
+        KitTally.Of(Runtime).PickedUp("food");
         Runtime.Remove(GameObject, TakenRemovalDelay);
     }
 

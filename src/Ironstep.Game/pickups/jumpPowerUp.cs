@@ -45,7 +45,7 @@ public sealed class jumpPowerUp : Script
         }
 
         PowerUpLook.Hide(sprite, coll);
-        PickupTally.Count(Runtime);
+        KitTally.Of(Runtime).PickedUp("jump");
         ActiveEffects.Note(Runtime, PowerUpKind.Jump, timer);
         StartSequence(nameof(PowerUp), PowerUp());
     }

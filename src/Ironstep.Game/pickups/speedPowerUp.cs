@@ -42,7 +42,7 @@ public sealed class speedPowerUp : Script
         }
 
         PowerUpLook.Hide(sprite, coll);
-        PickupTally.Count(Runtime);
+        KitTally.Of(Runtime).PickedUp("speed");
         ActiveEffects.Note(Runtime, PowerUpKind.Speed, timer);
         StartSequence(nameof(PowerUp), PowerUp());
     }

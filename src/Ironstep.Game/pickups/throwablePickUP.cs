@@ -47,7 +47,8 @@ public sealed class throwablePickUP : Script
             return;
         }
 
-        switch (TagOf(prefab))
+        var tag = TagOf(prefab);
+        switch (tag)
         {
             case GameTags.Grenade:
                 stock.grenadeAmmount += quantity;
@@ -63,7 +64,7 @@ public sealed class throwablePickUP : Script
         }
 
         _grenadepick?.Play();
-        PickupTally.Count(Runtime);
+        KitTally.Of(Runtime).PickedUp(tag);
         Die();
     }
 

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Mathematics;
@@ -21,6 +22,7 @@ public sealed class PLayerHealth : Script
     public const float RemovalDelay = 2.5f;
     public const int DeadFontSize = 15;
 
+    [Positive]
     public int maxHealth = 100;
     public int currentHealth;
     public Animator? animator;

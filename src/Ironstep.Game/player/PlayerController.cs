@@ -33,17 +33,42 @@ public sealed class PlayerController : Script
     public int maxSpeedTime = 15;
     public AudioSource? _jump;
 
+    /// <summary>The round foot: it grips while the soldier stands, and its radius is how far ahead steps are felt.</summary>
+    public CircleCollider2D? foot;
+
+    /// <summary>Anything whose top is at most this far over the feet is walked onto; also how far
+    /// short of a ledge's top a jump may end and still get onto it. 0 turns both off.</summary>
+    public float stepHeight;
+
+    /// <summary>The soldier's height, for the room a step needs above it.</summary>
+    public float standingHeight = 1.35f;
+
+    /// <summary>Friction of the foot while standing, so a soldier on a ledge's lip does not slide off.</summary>
+    public float standingGrip;
+
+    /// <summary>"Jump assist": a jump a moment after running off an edge, and a press shortly before landing kept until the landing.</summary>
+    public bool jumpAssist;
+
+    public float coyoteTime = 0.08f;
+    public float jumpBufferTime = 0.1f;
+
+    private FootingAssist? _footing;
+    private double _lastGroundedTime = double.NegativeInfinity;
+    private double _jumpPressedTime = double.NegativeInfinity;
+
     private Vector2 Velocity => _rigidbody?.Velocity ?? Vector2.Zero;
 
     protected override void OnCreated()
     {
         _rigidbody = GameObject.GetComponent<Rigidbody2D>();
         _animator = GameObject.GetComponent<Animator>();
+        _footing = new FootingAssist(Runtime.Physics);
     }
 
     protected override void OnStart()
     {
         normalSpeed = speed;
+        jumpAssist |= JumpAssistSetting.IsOn(Runtime.Settings);
     }
 
     protected override void OnUpdate()
@@ -58,10 +83,20 @@ public sealed class PlayerController : Script
             var input = Runtime.Input;
             _isGrounded = groundCheck is not null &&
                 Runtime.Physics.OverlapCircle(groundCheck.Position2D, groundCheckRadius, groundLayer) is not null;
+            var now = Runtime.Time.TimeAsDouble;
+            if (_isGrounded)
+            {
+                _lastGroundedTime = now;
+                if (jumpAssist && now - _jumpPressedTime <= jumpBufferTime)
+                {
+                    _jumpPressedTime = double.NegativeInfinity;
+                    jump();
+                }
+            }
 
             if (input.GetButtonDown(InputButtons.Jump))
             {
-                jump();
+                JumpPressed();
             }
 
             if (input.GetKeyDown(Key.D))
@@ -109,6 +144,12 @@ public sealed class PlayerController : Script
 
         var direction = _movement == Vector2.Zero ? 0f : Vector2.Normalize(_movement).X;
         _rigidbody.Velocity = new Vector2(direction * speed, _rigidbody.Velocity.Y);
+        _footing?.Grip(foot, direction == 0f, standingGrip);
+        if (direction != 0f && _rigidbody.Velocity.Y <= 0.5f && foot is not null)
+        {
+            var travel = speed * GameTime.FixedDeltaTime;
+            _footing?.StepUp(_rigidbody, direction, stepHeight, foot.Radius * MathF.Abs(Transform.LossyScale.X), standingHeight, travel, groundLayer);
+        }
     }
 
     protected override void OnLateUpdate()
@@ -164,12 +205,34 @@ public sealed class PlayerController : Script
         _animator?.SetBool("Idle", true);
     }
 
-    public void jump()
+    /// <summary>The player's own jump control (key, button, on-screen): jumps now if it can;
+    /// with jump assist, a press just before landing is kept until the landing.</summary>
+    public void JumpPressed()
     {
-        if (!_isGrounded)
+        if (!activateControl)
         {
             return;
         }
+
+        if (!TryJump() && jumpAssist)
+        {
+            _jumpPressedTime = Runtime.Time.TimeAsDouble;
+        }
+    }
+
+    public void jump() => TryJump();
+
+    private bool TryJump()
+    {
+        // With jump assist, a soldier that has just run off an edge may still jump.
+        var offEdge = jumpAssist && Runtime.Time.TimeAsDouble - _lastGroundedTime <= coyoteTime;
+        if (!_isGrounded && !offEdge)
+        {
+            return false;
+        }
+
+        _lastGroundedTime = double.NegativeInfinity;
+        _jumpPressedTime = double.NegativeInfinity;
 
         _jump?.Play();
         if (_rigidbody is not null)
@@ -181,6 +244,7 @@ public sealed class PlayerController : Script
         _isGrounded = false;
         _animator?.SetBool("Idle", false);
         _animator?.SetBool("IsGrounded", false);
+        return true;
     }
 
     public void flip()

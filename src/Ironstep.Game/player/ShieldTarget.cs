@@ -4,6 +4,7 @@ using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Rendering.Art;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
+using Ironstep.Game.Endless.Loot;
 
 namespace Ironstep.Game.Player;
 
@@ -25,6 +26,9 @@ public sealed class ShieldTarget : Script
     public AudioSource? _destroy;
     public bool training;
     public int count;
+
+    /// <summary>Rolled once when a training target breaks: what shooting it down pays.</summary>
+    public LootBox? reward;
 
     /// <summary>True once the target has broken and its removal is pending.</summary>
     public bool IsBroken { get; private set; }
@@ -66,6 +70,11 @@ public sealed class ShieldTarget : Script
 
         if (training)
         {
+            if (!IsBroken)
+            {
+                reward?.EndlessLootTable();
+            }
+
             Break();
             return;
         }

@@ -14,6 +14,5 @@ public static class SurvivalComponents
         registry.Register<Nuke>();
         registry.Register<NukeWarning>();
         registry.Register<FacePlayerOnArrival>();
-        registry.Register<KillTally>();
     }
 }

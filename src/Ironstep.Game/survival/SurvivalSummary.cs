@@ -1,8 +1,9 @@
 using Ironstep.Engine;
+using Ironstep.Game.Enemies;
 
 namespace Ironstep.Game.Survival;
 
-/// <summary>How a survival run stands: the stage counter and the enemies killed.</summary>
+/// <summary>How a survival run stands: the stage counter and the enemies killed, all kinds together.</summary>
 public readonly record struct SurvivalSummary(int Stage, int Kills)
 {
     /// <summary>The running arena's figures, or null outside one.</summary>
@@ -14,6 +15,12 @@ public readonly record struct SurvivalSummary(int Stage, int Kills)
             return null;
         }
 
-        return new SurvivalSummary(stages.stageNumber, start.GetComponent<KillTally>()?.Kills ?? 0);
+        var kills = 0;
+        foreach (var count in KillTally.Of(runtime).Values)
+        {
+            kills += count;
+        }
+
+        return new SurvivalSummary(stages.stageNumber, kills);
     }
 }

@@ -45,6 +45,15 @@ public sealed class CommandLineSceneTests
         Assert.Equal(1, exact.Index);
     }
 
+    [Fact]
+    public void Jump_assist_is_off_unless_asked_for_on_the_command_line()
+    {
+        Assert.True(LaunchOptionsParser.TryParse(new[] { "--jump-assist" }, out var on, out _));
+        Assert.True(on.JumpAssist);
+        Assert.True(LaunchOptionsParser.TryParse(Array.Empty<string>(), out var off, out _));
+        Assert.False(off.JumpAssist);
+    }
+
     [Theory]
     [InlineData(null, null, true)]
     [InlineData("", "  ", true)]

@@ -1,6 +1,7 @@
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.UI;
 using Ironstep.Game.Arsenal;
+using Ironstep.Game.Common;
 using Ironstep.Game.Pickups;
 
 namespace Ironstep.Tests.Kit;
@@ -183,7 +184,7 @@ public sealed class PickupTests
     public void Every_pickup_taken_is_tallied()
     {
         var armoury = Armoury.Start();
-        var tally = armoury.Player.GetComponent<PickupTally>()!;
+        var tally = KitTally.Of(armoury.Runtime);
         armoury.Health.currentHealth = 50;
         armoury.Shield.shieldQuantity = 0;
 
@@ -194,6 +195,7 @@ public sealed class PickupTests
             x += 3f;
         }
 
-        Assert.Equal(7, tally.pickups);
+        Assert.Equal(7, tally.Pickups);
+        Assert.Equal(7, tally.PickupsByKind.Count);
     }
 }

@@ -75,14 +75,9 @@ internal static class AudioContentReader
 
     private static YamlDotNet.RepresentationModel.YamlMappingNode? ReadRoot(ContentFile file, string path)
     {
-        string text;
-        try
+        if (Content.ContentText.TryRead(path, out var line, out var problem) is not { } text)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException exception)
-        {
-            file.Report(0, $"cannot read: {exception.Message}");
+            file.Report(line, problem);
             return null;
         }
 

@@ -36,7 +36,12 @@ internal sealed class ContentFile
         var scanner = new Scanner(new StringReader(text));
         try
         {
-            stream.Load(new Parser(scanner));
+            stream.Load(new GuardedParser(new Parser(scanner)));
+        }
+        catch (ContentLimitException exception)
+        {
+            Report(exception.Line, exception.Message);
+            return null;
         }
         catch (YamlException exception)
         {

@@ -10,6 +10,12 @@ namespace Ironstep.Engine.Audio.Synthesis;
 /// </summary>
 internal static class MusicReader
 {
+    /// <summary>Longest track or pattern, in seconds: every track is rendered whole at start-up.</summary>
+    public const double MaxSeconds = 600;
+
+    /// <summary>Most entries of an order list.</summary>
+    public const int MaxOrderLength = 1024;
+
     private static readonly string[] TrackKeys = ["tempo", "rows_per_beat", "volume", "loop", "instruments", "patterns", "order"];
 
     public static MusicTrack? Read(ContentFile file, YamlMappingNode root, string name)
@@ -36,6 +42,11 @@ internal static class MusicReader
             return null;
         }
 
+        if (!FitsLength(fields, patterns, order, 60.0 / (tempo.Value * rowsPerBeat)))
+        {
+            return null;
+        }
+
         return new MusicTrack
         {
             Name = name,
@@ -46,6 +57,39 @@ internal static class MusicReader
             Instruments = instruments,
             Order = order,
         };
+    }
+
+    // Rendering allocates every sample of the track at once, so its length is capped before.
+    private static bool FitsLength(YamlFields fields, Dictionary<string, MusicPattern> patterns, List<MusicPattern> order, double rowSeconds)
+    {
+        foreach (var pattern in patterns.Values)
+        {
+            if (pattern.Rows * rowSeconds > MaxSeconds)
+            {
+                fields.File.Report(fields.ValueNode("patterns")!, $"pattern '{pattern.Name}' lasts {pattern.Rows * rowSeconds:0} s; a pattern may last at most {MaxSeconds:0} s");
+                return false;
+            }
+        }
+
+        if (order.Count > MaxOrderLength)
+        {
+            fields.File.Report(fields.ValueNode("order")!, $"'order' lists {order.Count} patterns; it may list at most {MaxOrderLength}");
+            return false;
+        }
+
+        long rows = 0;
+        foreach (var pattern in order)
+        {
+            rows += pattern.Rows;
+        }
+
+        if (rows * rowSeconds > MaxSeconds)
+        {
+            fields.File.Report(fields.ValueNode("order")!, $"the track lasts {rows * rowSeconds:0} s; a track may last at most {MaxSeconds:0} s");
+            return false;
+        }
+
+        return true;
     }
 
     private static Dictionary<string, SoundRecipe> ReadInstruments(YamlFields fields)

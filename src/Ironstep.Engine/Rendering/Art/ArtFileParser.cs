@@ -170,8 +170,31 @@ internal sealed class ArtFileParser
         _entryTarget = variant.Entries;
     }
 
+    /// <summary>A size that reads as WxH but is bigger than a sprite may be is reported with the limit.</summary>
+    private bool OverSizeLimit(string[] tokens, int line)
+    {
+        if (tokens.Length < 3 || !TryParseAnySize(tokens[2], out var width, out var height))
+        {
+            return false;
+        }
+
+        if (width <= MaxSpriteSide && height <= MaxSpriteSide)
+        {
+            return false;
+        }
+
+        Report(line, $"{tokens[0]} {ContentLimits.Echo(tokens[1])} is {tokens[2]}; a sprite may be at most {MaxSpriteSide}x{MaxSpriteSide}");
+        _skipping = true;
+        return true;
+    }
+
     private void ParseSpriteHeader(string[] tokens, int line)
     {
+        if (OverSizeLimit(tokens, line))
+        {
+            return;
+        }
+
         if (tokens.Length != 5 || tokens[3] != "pivot" || !IsValidName(tokens[1])
             || !TryParseSize(tokens[2], out var width, out var height)
             || !TryParsePivot(tokens[4], width, height, out var pivotX, out var pivotY))
@@ -192,6 +215,12 @@ internal sealed class ArtFileParser
 
     private void ParseAnimationHeader(string[] tokens, int line)
     {
+        if (OverSizeLimit(tokens, line))
+        {
+            _inBrokenAnimation = true;
+            return;
+        }
+
         if (tokens.Length != 8 || tokens[3] != "pivot" || tokens[5] != "fps" || !IsValidName(tokens[1])
             || !TryParseSize(tokens[2], out var width, out var height)
             || !TryParsePivot(tokens[4], width, height, out var pivotX, out var pivotY)
@@ -349,16 +378,27 @@ internal sealed class ArtFileParser
         return name.Length > 0 && name[0] != '.' && name[^1] != '.';
     }
 
-    private static bool TryParseSize(string text, out int width, out int height)
+    /// <summary>"WxH" within the sprite limit.</summary>
+    private static bool TryParseSize(string text, out int width, out int height) =>
+        TryParseAnySize(text, out width, out height) && width <= MaxSpriteSide && height <= MaxSpriteSide;
+
+    /// <summary>"WxH" with both sides positive, whatever their size (huge sides read as int.MaxValue).</summary>
+    private static bool TryParseAnySize(string text, out int width, out int height)
     {
-        width = 0;
-        height = 0;
         var cross = text.IndexOf('x');
-        return cross > 0
-            && int.TryParse(text.AsSpan(0, cross), NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(text.AsSpan(cross + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is > 0 and <= MaxSpriteSide
-            && height is > 0 and <= MaxSpriteSide;
+        width = cross > 0 ? Side(text.AsSpan(0, cross)) : 0;
+        height = cross > 0 ? Side(text.AsSpan(cross + 1)) : 0;
+        return width > 0 && height > 0;
+    }
+
+    private static int Side(ReadOnlySpan<char> digits)
+    {
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+        {
+            return 0;
+        }
+
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var side) ? side : int.MaxValue;
     }
 
     private static bool TryParsePivot(string text, int width, int height, out int x, out int y)

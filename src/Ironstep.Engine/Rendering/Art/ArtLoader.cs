@@ -23,9 +23,23 @@ public static class ArtLoader
         var paths = Directory.GetFiles(directory, "*" + FileExtension);
         Array.Sort(paths, StringComparer.Ordinal);
         var sources = new List<ArtSourceFile>(paths.Length);
+        var unreadable = new List<ContentProblem>();
         foreach (var path in paths)
         {
-            sources.Add(new ArtSourceFile($"{shownDirectory}/{Path.GetFileName(path)}", File.ReadAllText(path)));
+            var shown = $"{shownDirectory}/{Path.GetFileName(path)}";
+            if (ContentText.TryRead(path, out var line, out var problem) is { } text)
+            {
+                sources.Add(new ArtSourceFile(shown, text));
+            }
+            else
+            {
+                unreadable.Add(new ContentProblem(shown, line, problem));
+            }
+        }
+
+        if (unreadable.Count > 0)
+        {
+            throw new ContentException(unreadable);
         }
 
         return Load(sources);

@@ -203,6 +203,7 @@ internal sealed class ArtResolver
             return;
         }
 
+        image = new SpriteImage(image.Name, image.Width, image.Height, image.PivotX, image.PivotY, image.Rgba) { SourceFile = file, SourceLine = line };
         _spriteIndex.Add(image.Name, (image, file, line));
         _sprites.Add(image);
     }

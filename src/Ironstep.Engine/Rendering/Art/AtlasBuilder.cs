@@ -134,10 +134,29 @@ public static class AtlasBuilder
 
         if (best.Width == 0)
         {
-            throw new InvalidOperationException($"sprites do not fit a {MaxSide}x{MaxSide} atlas");
+            throw new Content.ContentException(new[] { DoesNotFit(unique, order) });
         }
 
         return best;
+    }
+
+    // Names the first sprite, largest first, that finds no room in the biggest atlas.
+    private static Content.ContentProblem DoesNotFit(List<SpriteImage> unique, int[] order)
+    {
+        var positions = new (int X, int Y)[unique.Count];
+        Pack(unique, order, MaxSide, positions);
+        var culprit = unique[order[^1]];
+        foreach (var index in order)
+        {
+            if (positions[index].Y + unique[index].Height + Extrusion + Padding > MaxSide)
+            {
+                culprit = unique[index];
+                break;
+            }
+        }
+
+        var file = culprit.SourceFile.Length > 0 ? culprit.SourceFile : "content/art";
+        return new Content.ContentProblem(file, culprit.SourceLine, $"sprite {culprit.Name} does not fit: the sprites together need more than one {MaxSide}x{MaxSide} atlas");
     }
 
     /// <summary>Places every frame on shelves; returns the height used. Positions are interior top-left corners.</summary>

@@ -31,6 +31,11 @@ public sealed class SpriteImage
 
     public byte[] Rgba { get; }
 
+    /// <summary>The art file and line that drew it, for messages; empty when it was made in code.</summary>
+    public string SourceFile { get; init; } = string.Empty;
+
+    public int SourceLine { get; init; }
+
     /// <summary>Alpha of the pixel at (x, y); handy for shape comparisons.</summary>
     public byte AlphaAt(int x, int y) => Rgba[(((y * Width) + x) * 4) + 3];
 }
