@@ -138,7 +138,7 @@ public sealed class SurvivalPilot
         if (threat is not null)
         {
             Doing = "defend";
-            Engage(input, controller, feet, threat.Transform.Position2D, now);
+            Engage(input, controller, feet, threat.Transform.Position2D, now, mobile: true);
             return;
         }
 
@@ -155,14 +155,14 @@ public sealed class SurvivalPilot
         if (goalPoint.Shoot && sameFloor && MathF.Abs(goalPoint.Feet.X - feet.X) <= FireRange && ClearLine(feet, goalPoint.Feet))
         {
             Doing = "shoot";
-            Engage(input, controller, feet, goalPoint.Feet, now);
+            Engage(input, controller, feet, goalPoint.Feet, now, goalPoint.Mobile);
             return;
         }
 
         Travel(input, controller, feet, goalPoint, now);
     }
 
-    private readonly record struct Goal(Vector2 Feet, bool Shoot);
+    private readonly record struct Goal(Vector2 Feet, bool Shoot, bool Mobile = false);
 
     private Goal? ChooseGoal(Vector2 feet, PLayerHealth? health)
     {
@@ -189,19 +189,19 @@ public sealed class SurvivalPilot
 
         if (NearestAlive(feet, GameTags.Enemy) is { } enemy)
         {
-            return new Goal(_floors.FloorUnder(enemy.Transform.Position2D), true);
+            return new Goal(_floors.FloorUnder(enemy.Transform.Position2D), true, true);
         }
 
         return NearestPickup(feet, 60f) is { } pickup ? new Goal(pickup, false) : null;
     }
 
-    private void Engage(InputState input, PlayerController controller, Vector2 feet, Vector2 aim, double now)
+    private void Engage(InputState input, PlayerController controller, Vector2 feet, Vector2 aim, double now, bool mobile)
     {
         var dx = aim.X - feet.X;
         var wantRight = dx >= 0f;
 
         // Hold a little distance so a runner's haze or a drone's dive has to cross open ground.
-        if (MathF.Abs(dx) < KeepOff && _floors.HasFloor(feet.X - (wantRight ? 1f : -1f), feet.Y))
+        if (mobile && MathF.Abs(dx) < KeepOff && _floors.HasFloor(feet.X - (wantRight ? 1f : -1f), feet.Y))
         {
             Walk(input, wantRight ? -1 : 1);
             return;
@@ -359,7 +359,7 @@ public sealed class SurvivalPilot
 
             var at = candidate.Transform.Position2D;
             var dx = MathF.Abs(at.X - feet.X);
-            if (dx < bestDistance && muzzle >= at.Y - 0.2f && muzzle <= at.Y + 1.4f && ClearLine(feet, new Vector2(at.X, feet.Y)))
+            if (dx < bestDistance && InLineOfFire(candidate, muzzle) && ClearLine(feet, new Vector2(at.X, feet.Y)))
             {
                 best = candidate;
                 bestDistance = dx;
@@ -367,6 +367,20 @@ public sealed class SurvivalPilot
         }
 
         return best;
+    }
+
+    // A round flies level at the muzzle's height: it hits only a hit box that spans that height.
+    private static bool InLineOfFire(GameObject enemy, float muzzle)
+    {
+        var hitBox = (Component?)enemy.GetComponentInChildren<EnemyHelath>() ?? enemy.GetComponentInChildren<RunnerHealth>();
+        if (hitBox?.GameObject.GetComponent<BoxCollider2D>() is { } box)
+        {
+            var bounds = box.Bounds;
+            return muzzle >= bounds.Min.Y + 0.05f && muzzle <= bounds.Max.Y - 0.05f;
+        }
+
+        var at = enemy.Transform.Position.Y;
+        return muzzle >= at && muzzle <= at + 1.3f;
     }
 
     private GameObject? NearestAlive(Vector2 feet, string tag)
