@@ -13,12 +13,38 @@ using Ironstep.Game.Autoplay;
 var log = new Logger(LogLevel.Warning);
 var assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
 
+// A long run that checks the live objects stay flat (one simulated hour by default):
+//   dotnet run -c Release --project bench/Ironstep.Bench -- soak [minutes] [seed]
+if (args.Length > 0 && args[0] == "soak")
+{
+    var minutes = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60;
+    var soakSeed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+    return SoakBench.Run(assets, minutes, soakSeed);
+}
+
+// One segment laid over and over with all its enemies, the pilot fighting through:
+//   dotnet run -c Release --project bench/Ironstep.Bench -- segment NAME [frames] [warm-up frames]
+if (args.Length > 1 && args[0] == "segment")
+{
+    var segmentFrames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 6000;
+    var segmentWarmUp = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 600;
+    return SegmentBench.Run(assets, args[1], segmentFrames, segmentWarmUp);
+}
+
+// What scripts that throw every frame cost and log:
+//   dotnet run -c Release --project bench/Ironstep.Bench -- faults [scripts] [frames]
+if (args.Length > 0 && args[0] == "faults")
+{
+    FaultFloodBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3600);
+    return 0;
+}
+
 if (args.Length > 0 && args[0] == "stress")
 {
     var stressFrames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
     var stressWarmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
     StressBench.Run(assets.Content, stressFrames, stressWarmUp);
-    return;
+    return 0;
 }
 
 var scene = args.Length > 0 ? args[0] : GameScenes.Start;
@@ -52,3 +78,4 @@ for (var i = 0; i < frames; i++)
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"scene {scene}: {frames} frames after {warmUp} warm-up; {stats.Describe()}; {runtime.LiveObjectCount} live objects; " +
     $"distance {RunSummary.Of(runtime).Distance} m; errors {log.ErrorCount}"));
+return 0;

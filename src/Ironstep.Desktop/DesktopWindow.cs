@@ -15,7 +15,7 @@ internal static class DesktopWindow
 {
     private const string Title = "Ironstep";
 
-    public static int Run(GameRuntime runtime, GameAssets assets, LaunchOptions options, Logger log)
+    public static int Run(GameRuntime runtime, GameAssets assets, LaunchOptions options, Logger log, DesktopApplication application)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -49,7 +49,7 @@ internal static class DesktopWindow
         double frameMilliseconds = 0;
         var frames = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !application.QuitRequested)
         {
             frameTimer.Restart();
             HandleFullscreenKeys();

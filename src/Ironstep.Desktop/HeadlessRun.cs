@@ -20,26 +20,36 @@ internal static class HeadlessRun
         var host = new HeadlessHost(runtime, 1f / 60f);
         var frames = options.Frames ?? DefaultFrames;
         var pilot = options.Autoplay ? new ScenePilot(runtime) : null;
+        string? killedBy = null;
+        var seenPlayer = false;
         for (var i = 0; i < frames; i++)
         {
             pilot?.BeforeFrame();
             host.Step();
             StartupClock.FirstFrameDone(log);
+            var health = runtime.Find("Player")?.GetComponent<Ironstep.Game.Player.PLayerHealth>();
+            seenPlayer |= health is not null;
+            if (killedBy is null && seenPlayer && health is not { isDead: false })
+            {
+                killedBy = PlayerHarm.LastCause(runtime) ?? "unknown";
+            }
         }
 
         runtime.FlushSettings();
 
         var run = RunSummary.Of(runtime);
         var kit = KitTally.Of(runtime);
-        var summary = new Dictionary<string, object>
+        var summary = new Dictionary<string, object?>
         {
             ["scene"] = runtime.ActiveScene.Name,
             ["frames"] = frames,
             ["distance"] = run.Distance,
             ["coins"] = run.Coins,
             ["alive"] = run.Alive,
-            ["deaths"] = run.Alive ? 0 : 1,
+            ["deaths"] = killedBy is null ? 0 : 1,
+            ["killedBy"] = killedBy,
             ["kills"] = KillTally.Of(runtime),
+            ["met"] = KillTally.MetIn(runtime),
             ["shots"] = kit.Shots,
             ["throws"] = kit.Throws,
             ["pickups"] = kit.Pickups,

@@ -2,7 +2,9 @@ using Ironstep.Engine.Content;
 using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Services;
+using Ironstep.Desktop.Platform;
 using Ironstep.Game;
+using Ironstep.Game.Frontend;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Desktop;
@@ -43,7 +45,15 @@ internal static class Program
         }
 
         var settings = SettingsStore.OpenDefault(log);
-        var runtime = assets.CreateRuntime(log, options.Seed ?? Environment.TickCount, settings);
+        var application = new DesktopApplication(log);
+        var games = LocalGameService.Beside(settings, log);
+        var services = new PlatformServices(log) { Games = games, Application = application };
+        var runtime = assets.CreateRuntime(log, options.Seed ?? Environment.TickCount, settings, services);
+        if (!options.Headless)
+        {
+            FrontendStart.UseHouseCards(runtime, assets.Content);
+        }
+
         if (options.JumpAssist)
         {
             JumpAssistSetting.Set(runtime.Settings, true);
@@ -57,8 +67,10 @@ internal static class Program
         }
 
         runtime.LoadScene(start.Index);
-        return options.Headless
+        var exitCode = options.Headless
             ? HeadlessRun.Run(runtime, options, log)
-            : DesktopWindow.Run(runtime, assets, options, log);
+            : DesktopWindow.Run(runtime, assets, options, log, application);
+        games.Flush();
+        return exitCode;
     }
 }

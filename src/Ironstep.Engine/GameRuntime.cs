@@ -84,6 +84,20 @@ public sealed class GameRuntime
     /// player inside the game sets its keys, as the program does for one outside it.</summary>
     public event Action? BeforeFrame;
 
+    /// <summary>Counts the live objects by name into <paramref name="counts"/>: what a long run
+    /// is made of, for soak runs that look for objects piling up.</summary>
+    public void CountLiveObjectsByName(Dictionary<string, int> counts)
+    {
+        counts.Clear();
+        foreach (var gameObject in Objects.All)
+        {
+            if (!gameObject.IsRemoved)
+            {
+                counts[gameObject.Name] = counts.GetValueOrDefault(gameObject.Name) + 1;
+            }
+        }
+    }
+
     /// <summary>Objects alive now, in every scene and those kept across loads.</summary>
     public int LiveObjectCount
     {
@@ -626,7 +640,8 @@ public sealed class GameRuntime
     private void ReportScriptFailure(Component component, string moment, Exception exception)
     {
         var name = component.IsAttached ? component.GameObject.Name : "(detached)";
-        Faults.Report($"{component.GetType().Name} on '{name}' in {moment}", exception);
+        var type = component.GetType().Name;
+        Faults.Report($"{type} in {moment}", $"{type} on '{name}' in {moment}", exception);
     }
 
     private void Register(GameObject gameObject)

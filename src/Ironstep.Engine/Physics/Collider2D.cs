@@ -99,6 +99,12 @@ public abstract class Collider2D : Component
     /// <summary>Size, offset or trigger flag changed; the fixture is rebuilt before the next step or query.</summary>
     internal bool ShapeDirty { get; set; }
 
+    /// <summary>Among the physics world's live colliders.</summary>
+    internal bool InWorld { get; set; }
+
+    /// <summary>Waiting in the sync queue to be brought in line.</summary>
+    internal bool QueuedForRefresh { get; set; }
+
     /// <summary>The trigger flag as the simulation has it now.</summary>
     internal bool SimulatedAsTrigger => Fixture is { IsSensor: true };
 
@@ -135,7 +141,7 @@ public abstract class Collider2D : Component
         ShapeDirty = true;
         if (IsAttached)
         {
-            GameObject.Runtime?.Physics.ShapeChanged();
+            GameObject.Runtime?.Physics.ShapeChanged(this);
         }
     }
 

@@ -42,9 +42,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private long _lastSerial;
-    private bool _attachmentsDirty;
-    private bool _transformsMoved;
-    private bool _shapesChanged;
+    private readonly PhysicsSyncQueue _sync = new();
 
     internal PhysicsWorld(GameRuntime runtime, PhysicsLayers layers)
     {
@@ -149,40 +147,31 @@ public sealed class PhysicsWorld
 
     internal bool AreTouching(Collider2D a, Collider2D b) => _contacts.AreTouching(a, b);
 
-    /// <summary>Some transform in the game changed; the next sync looks for the ones physics cares about.</summary>
-    internal void TransformMoved() => _transformsMoved = true;
+    /// <summary>A transform that carries a body or a collider moved; the next sync moves them to match.</summary>
+    internal void TransformMoved(Transform transform) => _sync.Moved(transform);
 
-    internal void ShapeChanged() => _shapesChanged = true;
+    internal void ShapeChanged(Collider2D collider) => _sync.Refresh(collider);
 
-    /// <summary>Brings the bodies and fixtures in line with transforms and collider settings that changed.</summary>
+    /// <summary>Brings the bodies and fixtures in line with the transforms and collider settings
+    /// that changed since the last sync, and only those; bodies, then colliders, in creation order.</summary>
     internal void SyncTransforms()
     {
-        if (!_transformsMoved && !_shapesChanged && !_attachmentsDirty)
+        if (_sync.IsEmpty)
         {
             return;
         }
 
-        _shapesChanged = false;
-        foreach (var rigidbody in _bodies)
+        foreach (var rigidbody in _sync.BodiesToMove())
         {
-            if (rigidbody.Transform.PhysicsDirty && rigidbody.Body is { } body)
-            {
-                Teleport(body, rigidbody.Transform);
-            }
+            Teleport(rigidbody.Body!, rigidbody.Transform);
         }
 
-        var everyAttachment = _attachmentsDirty;
-        _attachmentsDirty = false;
-        for (var i = 0; i < _colliders.Count; i++)
+        foreach (var collider in _sync.CollidersToRefresh())
         {
-            var collider = _colliders[i];
-            if (everyAttachment || collider.ShapeDirty || collider.Transform.PhysicsDirty)
-            {
-                RefreshCollider(collider);
-            }
+            RefreshCollider(collider);
         }
 
-        ClearTransformFlags();
+        _sync.Clear();
     }
 
     private void PrepareBodies(float deltaTime)
@@ -273,21 +262,7 @@ public sealed class PhysicsWorld
         }
 
         // Writing a body back moves its children's transforms too; that is no reason to move them again.
-        ClearTransformFlags();
-    }
-
-    private void ClearTransformFlags()
-    {
-        _transformsMoved = false;
-        foreach (var rigidbody in _bodies)
-        {
-            rigidbody.Transform.PhysicsDirty = false;
-        }
-
-        foreach (var collider in _colliders)
-        {
-            collider.Transform.PhysicsDirty = false;
-        }
+        _sync.ForgetMoves();
     }
 
     // ---------------------------------------------------------------- component lifecycle
@@ -330,7 +305,9 @@ public sealed class PhysicsWorld
         _world.Remove(body);
         rigidbody.Body = null;
         _bodies.Remove(rigidbody);
-        _attachmentsDirty = true;
+        rigidbody.Transform.PhysicsUsers--;
+        // Colliders that rode on it find a body further up, or one of their own.
+        _sync.RefreshBelow(rigidbody.GameObject);
     }
 
     internal void BodyTypeChanged(Rigidbody2D rigidbody)
@@ -354,7 +331,10 @@ public sealed class PhysicsWorld
         }
 
         _colliders.Insert(~index, collider);
+        collider.InWorld = true;
+        collider.Transform.PhysicsUsers++;
         Attach(collider, collider.GameObject.GetComponentInParent<Rigidbody2D>());
+        MarkInLine(collider.Transform);
     }
 
     internal void ColliderDisabled(Collider2D collider)
@@ -367,6 +347,8 @@ public sealed class PhysicsWorld
 
         DetachFixture(collider);
         _colliders.RemoveAt(index);
+        collider.InWorld = false;
+        collider.Transform.PhysicsUsers--;
     }
 
     /// <summary>Spreads the body's mass over its solid colliders by area, so turning follows their shapes.</summary>
@@ -450,11 +432,22 @@ public sealed class PhysicsWorld
         rigidbody.WrittenAngle = body.Rotation;
         rigidbody.Serial = ++_lastSerial;
         _bodies.Add(rigidbody);
+        rigidbody.Transform.PhysicsUsers++;
         body.Enabled = rigidbody.IsLive;
 
         // Colliders already riding on a static body of their own, or on a body further up, move over.
-        _attachmentsDirty = true;
+        _sync.RefreshBelow(rigidbody.GameObject);
+        MarkInLine(transform);
         return body;
+    }
+
+    /// <summary>What was just made from the transform is in line with it, unless it also waits for a move of its own.</summary>
+    private static void MarkInLine(Transform transform)
+    {
+        if (!transform.QueuedForPhysics)
+        {
+            transform.PhysicsDirty = false;
+        }
     }
 
     private void RefreshCollider(Collider2D collider)

@@ -33,6 +33,13 @@ public sealed class Transform
     /// after moving the body to match.</summary>
     internal bool PhysicsDirty { get; set; } = true;
 
+    /// <summary>Bodies and colliders on this object that physics keeps in line with it; only such
+    /// transforms are queued when they move.</summary>
+    internal int PhysicsUsers { get; set; }
+
+    /// <summary>Waiting in the physics sync queue.</summary>
+    internal bool QueuedForPhysics { get; set; }
+
     /// <summary>Changes whenever the world placement may have changed, so others can cache what they derive from it.</summary>
     internal int Version { get; private set; }
 
@@ -299,7 +306,10 @@ public sealed class Transform
         if (includeSelfForPhysics)
         {
             PhysicsDirty = true;
-            GameObject.Runtime?.Physics.TransformMoved();
+            if (PhysicsUsers > 0 && !QueuedForPhysics)
+            {
+                GameObject.Runtime?.Physics.TransformMoved(this);
+            }
         }
 
         foreach (var child in _children)

@@ -26,8 +26,9 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
     private bool _initialized;
     private bool _reportedWriteFailure;
 
-    private LocalGameService(Logger log, string? filePath, string profile, Func<DateTime>? clock)
+    private LocalGameService(Logger log, string? filePath, string profile, Func<DateTime>? clock, bool readOnly = false)
     {
+        IsReadOnly = readOnly;
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _filePath = filePath is null ? null : Path.GetFullPath(filePath);
@@ -37,6 +38,9 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
     }
 
     public bool IsAuthenticated { get; private set; }
+
+    /// <summary>True when another copy of the game owns the data folder: the boards are read, never written.</summary>
+    public bool IsReadOnly { get; }
 
     public bool IsActive { get; private set; }
 
@@ -48,12 +52,18 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
     public static LocalGameService InMemory(Logger log, string profile = "Player", Func<DateTime>? clock = null) =>
         new(log, null, profile, clock);
 
-    public static LocalGameService Open(string filePath, Logger log, string profile, Func<DateTime>? clock = null) =>
-        new(log, filePath, profile, clock);
+    public static LocalGameService Open(string filePath, Logger log, string profile, Func<DateTime>? clock = null, bool readOnly = false) =>
+        new(log, filePath, profile, clock, readOnly);
 
-    /// <summary>The file beside the settings, under the user's own name.</summary>
-    public static LocalGameService OpenDefault(Logger log) =>
-        Open(Path.Combine(SettingsStore.DefaultDirectory(), FileName), log, Environment.UserName);
+    /// <summary>The file beside the settings, under the user's own name, as writable as they are.</summary>
+    public static LocalGameService Beside(SettingsStore settings, Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var directory = Path.GetDirectoryName(settings.FilePath);
+        return string.IsNullOrEmpty(directory)
+            ? InMemory(log, Environment.UserName)
+            : Open(Path.Combine(directory, FileName), log, Environment.UserName, readOnly: settings.IsReadOnly);
+    }
 
     /// <summary>Raised on the main thread when the game asks for the leaderboard screen.</summary>
     public event Action? ScreenRequested;
@@ -123,7 +133,7 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
 
     private void QueueWrite(byte[] bytes)
     {
-        if (_filePath is null)
+        if (_filePath is null || IsReadOnly)
         {
             return;
         }

@@ -151,6 +151,7 @@ public sealed class Bullet : Script
                 break;
 
             case GameTags.Player:
+                PlayerHarm.Blame(Runtime, GameObject);
                 PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
                 bulletDamage = 0;
                 SwitchOffCollider();

@@ -133,6 +133,7 @@ public sealed class DestroyingBullet : Script
                 break;
 
             case GameTags.Player:
+                PlayerHarm.Blame(Runtime, GameObject);
                 PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
                 bulletDamage = 0;
                 EndAfterDestroyTime();

@@ -32,6 +32,7 @@ public sealed class AutoPilot
     private readonly GameRuntime _runtime;
     private readonly KitPilot _kit;
     private readonly List<GameObject> _scratch = new();
+    private readonly EnemyTactics _tactics;
     private LayerMask _ground;
     private LayerMask _hazards;
     private bool _groundKnown;
@@ -46,6 +47,7 @@ public sealed class AutoPilot
     public AutoPilot(GameRuntime runtime)
     {
         _runtime = runtime;
+        _tactics = new EnemyTactics(runtime);
         _kit = new KitPilot(runtime);
     }
 
@@ -134,6 +136,12 @@ public sealed class AutoPilot
         var stuck = now - _progressTime > StuckTime;
         var danger = !SafeFooting(feet.X + GapLookAhead, feet.Y, controller);
         if (wall || shot || stuck)
+        {
+            return true;
+        }
+
+        // A hop over a runner's haze or a low homing drone, where the landing is safe.
+        if (_tactics.ShouldHop(feet) && ArcLandsSafely(feet, controller.jumpForce, controller.speed, controller))
         {
             return true;
         }

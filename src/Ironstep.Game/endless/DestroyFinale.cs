@@ -2,6 +2,7 @@ using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
 using Ironstep.Game.Player;
+using Ironstep.Game.Enemies;
 
 namespace Ironstep.Game.Endless;
 
@@ -17,6 +18,7 @@ public sealed class DestroyFinale : Script
             return;
         }
 
+        PlayerHarm.Blame(Runtime, "fall");
         PlayerLookup.ByPath<PLayerHealth>(Runtime)?.AddDamage(Damage);
     }
 }

@@ -17,5 +17,6 @@ public static class EndlessRunComponents
         registry.Register<DestroyBadGuys>();
         registry.Register<GateLook>();
         registry.Register<EnvironmentBackdrop>();
+        registry.Register<LeftBehind>();
     }
 }

@@ -33,6 +33,7 @@ public sealed class DamageCircle : Script
 
         if (player is { IsAttached: true } && !player.GameObject.IsRemoved)
         {
+            PlayerHarm.Blame(Runtime, GameObject);
             player.AddDamage(damagePerSecond);
         }
 

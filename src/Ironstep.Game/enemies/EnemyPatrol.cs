@@ -38,6 +38,8 @@ public sealed class EnemyPatrol : Script
     /// their feet, and a probe along the floor's own surface would slip under every wall.</summary>
     public float probeHeight;
 
+    private bool _met;
+
     protected override void OnCreated()
     {
         _rigidbody = GameObject.GetComponent<Rigidbody2D>();
@@ -134,6 +136,12 @@ public sealed class EnemyPatrol : Script
 
     public IEnumerator<Wait> AimAndShoot()
     {
+        if (!_met)
+        {
+            _met = true;
+            KillTally.Met(Runtime, "soldier");
+        }
+
         _isAttacking = true;
         _animator?.SetBool(IdleParameter, true);
         yield return Wait.Seconds(aimingTime);

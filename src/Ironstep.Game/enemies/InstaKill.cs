@@ -21,6 +21,7 @@ public sealed class InstaKill : Script
             return;
         }
 
+        PlayerHarm.Blame(Runtime, GameObject);
         health.currentHealth = 0;
         health.Die();
     }

@@ -4,10 +4,20 @@ using Ironstep.Engine.Scenes;
 
 namespace Ironstep.Game.Enemies;
 
-/// <summary>Enemies killed in a run, by kind, for the run's summary.</summary>
+/// <summary>Enemies killed in a run, and enemies that went for the player, by kind, for the run's summary.</summary>
 public static class KillTally
 {
     private static readonly ConditionalWeakTable<GameRuntime, Dictionary<string, int>> Tallies = new();
+    private static readonly ConditionalWeakTable<GameRuntime, Dictionary<string, int>> Encounters = new();
+
+    /// <summary>An enemy went for the player for the first time: sighted, charged, homed or fired.</summary>
+    public static void Met(GameRuntime runtime, string kind)
+    {
+        var met = Encounters.GetOrCreateValue(runtime);
+        met[kind] = met.GetValueOrDefault(kind) + 1;
+    }
+
+    public static IReadOnlyDictionary<string, int> MetIn(GameRuntime runtime) => Encounters.GetOrCreateValue(runtime);
 
     public static void Record(GameRuntime runtime, GameObject? enemy)
     {

@@ -30,6 +30,7 @@ public sealed class floorDamage : Script
 
         if (check++ == 0)
         {
+            PlayerHarm.Blame(Runtime, GameObject);
             health.AddDamage(damage);
             StartSequence(nameof(waitD), waitD());
         }

@@ -44,5 +44,11 @@ public static class FrontendComponents
         registry.Register<UiSpriteAnimation>();
         registry.Register<AttractRun>();
         registry.Register<MenuBack>();
+        registry.Register<Tutorial1>();
+        registry.Register<EndTutorial>();
+        registry.Register<TutorialRestart>();
+        registry.Register<LeaderboardScreen>();
+        registry.Register<HouseCard>();
+        registry.Register<BloodPulse>();
     }
 }

@@ -15,5 +15,20 @@ public static class FrontendStart
         ArgumentNullException.ThrowIfNull(content);
         StoredOptions.ApplyVolumes(runtime);
         KeyBindings.Apply(runtime);
+        if (runtime.Services.Games is LocalGameService local && content.TryGetTemplate(LeaderboardScreen.TemplateName, out var screen))
+        {
+            local.ScreenRequested += () => LeaderboardScreen.Open(runtime, screen, LeaderboardScreen.KindFor(runtime));
+        }
+    }
+
+    /// <summary>The desktop's own interstitial: the house card.</summary>
+    public static void UseHouseCards(GameRuntime runtime, ContentLibrary content)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(content);
+        if (content.TryGetTemplate(HouseCard.TemplateName, out var card))
+        {
+            runtime.Services.Advertising = new HouseCardAdvertising(runtime, card);
+        }
     }
 }

@@ -33,6 +33,9 @@ public sealed class GameOverScreen : Script
     public TextLabel? newRecordText;
     public RunPlot? plot;
 
+    /// <summary>False in a sandbox: the panel shows the run but never touches the records or the boards.</summary>
+    public bool keepsRecords = true;
+
     private SaveSystem? _endless;
     private SaveSystemSurvival? _survival;
     private bool _beatRecord;
@@ -71,6 +74,12 @@ public sealed class GameOverScreen : Script
     /// <summary>Saves the run's record; the panel does it when it appears and again from its buttons.</summary>
     public void SaveRecord()
     {
+        if (!keepsRecords)
+        {
+            _endless?.ReadRun();
+            return;
+        }
+
         if (IsSurvival)
         {
             _survival!.SaveSurvivalData();
@@ -129,6 +138,11 @@ public sealed class GameOverScreen : Script
     // the successive records.
     private void SubmitScore()
     {
+        if (!keepsRecords)
+        {
+            return;
+        }
+
         if (IsSurvival)
         {
             Leaderboards.Report(Runtime, LeaderboardKind.Survival, _survival!.stageNumberLast);

@@ -209,12 +209,16 @@ public sealed class PauseMenu : Script
 
     public void mainmenu() => SceneFlow.Load(Runtime, SceneIndex.MainMenu);
 
-    /// <summary>Restarts the run this panel sits in, so one panel serves both modes.</summary>
+    /// <summary>Restarts the run this panel sits in, so one panel serves both modes and the tutorial.</summary>
     public void Restart()
     {
         if (InSurvival)
         {
             RestartSurvival();
+        }
+        else if (InTutorial)
+        {
+            tutorial();
         }
         else
         {
@@ -222,12 +226,16 @@ public sealed class PauseMenu : Script
         }
     }
 
-    /// <summary>The menu of the mode this panel sits in.</summary>
+    /// <summary>The menu of the mode this panel sits in; the mode menu from the tutorial.</summary>
     public void ModeMenu()
     {
         if (InSurvival)
         {
             ExitS();
+        }
+        else if (InTutorial)
+        {
+            Menu();
         }
         else
         {
@@ -276,6 +284,8 @@ public sealed class PauseMenu : Script
     }
 
     private bool InSurvival => Runtime.ActiveScene.Index == SceneIndex.SurvivalRun;
+
+    private bool InTutorial => Runtime.ActiveScene.Index == SceneIndex.Tutorial;
 
     private void SetSlidersFromStore()
     {

@@ -13,6 +13,13 @@ public sealed class SaveSystem : Script
     /// <summary>True when the last save raised the record.</summary>
     public bool isNewRecord { get; private set; }
 
+    /// <summary>Reads the run and the record as a save does, writing nothing.</summary>
+    public void ReadRun()
+    {
+        temporalHighScore = Runtime.Settings.GetInt(StoredKeys.RunnerHighScore);
+        runnerHighScore = distanceScript?.integerDistance ?? runnerHighScore;
+    }
+
     public void SaveEndlessData()
     {
         var store = Runtime.Settings;

@@ -1,6 +1,7 @@
 using Ironstep.Engine;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
+using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Pickups;
 
@@ -8,6 +9,46 @@ namespace Ironstep.Game.Pickups;
 public sealed class ActiveEffects : Script
 {
     private readonly double[] _endsAt = new double[3];
+    private readonly List<float> _jumpFactors = new();
+    private float _normalJump;
+
+    /// <summary>Jump effects running now.</summary>
+    public int JumpEffects => _jumpFactors.Count;
+
+    /// <summary>Raises the jump by <paramref name="factor"/>; the first of overlapping effects
+    /// remembers the jump it found, which the last one to end puts back.</summary>
+    public void BeginJump(PlayerController player, float factor)
+    {
+        if (_jumpFactors.Count == 0)
+        {
+            _normalJump = player.jumpForce;
+        }
+
+        _jumpFactors.Add(factor);
+        player.jumpForce = RaisedJump();
+    }
+
+    /// <summary>Takes one effect's factor off: the jump is the found one times the factors still running.</summary>
+    public void EndJump(PlayerController player, float factor)
+    {
+        if (!_jumpFactors.Remove(factor))
+        {
+            return;
+        }
+
+        player.jumpForce = RaisedJump();
+    }
+
+    private float RaisedJump()
+    {
+        var force = _normalJump;
+        foreach (var factor in _jumpFactors)
+        {
+            force *= factor;
+        }
+
+        return force;
+    }
 
     /// <summary>Notes an effect of <paramref name="kind"/> that runs <paramref name="seconds"/>
     /// from now; overlapping effects of one kind show the later end.</summary>

@@ -110,6 +110,8 @@ public sealed class chile : Script
 
     public IEnumerator<Wait> PowerUp()
     {
+        // The effect's end runs on this object: it must outlive the segment it lay in.
+        Transform.SetParent(null);
         if (player is not null)
         {
             player.speed *= multiplySpeed;

@@ -10,9 +10,9 @@ namespace Ironstep.Game.Pickups;
 // The game's content names this script in lower case.
 #pragma warning disable CS8981
 /// <summary>
-/// Multiplies the player's jump force for <see cref="timer"/> seconds. The force is saved when
-/// the effect starts, and the end takes back only this effect's own raise, so effects that
-/// overlap always leave the normal jump behind.
+/// Multiplies the player's jump force for <see cref="timer"/> seconds. Overlapping effects
+/// share one record of the jump found before the first of them, which the last to end puts
+/// back, so they always leave the normal jump behind.
 /// </summary>
 public sealed class jumpPowerUp : Script
 {
@@ -24,7 +24,8 @@ public sealed class jumpPowerUp : Script
     public Collider2D? coll;
     public int check;
 
-    private float _raised;
+    private ActiveEffects? _effects;
+    private bool _running;
 
     protected override void OnStart()
     {
@@ -52,11 +53,21 @@ public sealed class jumpPowerUp : Script
 
     public IEnumerator<Wait> PowerUp()
     {
+        // The effect's end runs on this object: it must outlive the segment it lay in.
+        Transform.SetParent(null);
         if (player is not null)
         {
             retJump = player.jumpForce;
-            _raised = player.jumpForce * multiplyJumpForce;
-            player.jumpForce = _raised;
+            _effects = player.GameObject.GetComponent<ActiveEffects>();
+            _running = true;
+            if (_effects is not null)
+            {
+                _effects.BeginJump(player, multiplyJumpForce);
+            }
+            else
+            {
+                player.jumpForce *= multiplyJumpForce;
+            }
         }
 
         yield return Wait.Seconds(timer);
@@ -65,11 +76,17 @@ public sealed class jumpPowerUp : Script
 
     public void Destroyed()
     {
-        if (player is not null && multiplyJumpForce != 0f)
+        if (player is not null && _running)
         {
-            // Untouched since the raise: back to what it was. Raised again by another effect
-            // meanwhile: take off only this effect's factor, and leave the rest to that one.
-            player.jumpForce = player.jumpForce == _raised ? retJump : player.jumpForce / multiplyJumpForce;
+            _running = false;
+            if (_effects is not null)
+            {
+                _effects.EndJump(player, multiplyJumpForce);
+            }
+            else
+            {
+                player.jumpForce = retJump;
+            }
         }
 
         Runtime.Remove(GameObject);

@@ -49,6 +49,8 @@ public sealed class speedPowerUp : Script
 
     public IEnumerator<Wait> PowerUp()
     {
+        // The effect's end runs on this object: it must outlive the segment it lay in.
+        Transform.SetParent(null);
         if (player is not null)
         {
             player.speed *= multiplySpeed;

@@ -39,6 +39,17 @@ public sealed class RunnerBot
 
     public Vector3 Position => _player.Transform.Position;
 
+    /// <summary>Lets the soldier through enemies laid from now on. The bot never shoots, so a
+    /// soldier walking into its path would stop it where a player would have shot it.</summary>
+    public static void PassThroughEnemies(Ironstep.Engine.GameRuntime runtime)
+    {
+        var layers = runtime.Physics.Layers;
+        if (layers.TryGetIndex("Player", out var player) && layers.TryGetIndex("Enemy", out var enemy))
+        {
+            layers.SetCollides(player, enemy, false);
+        }
+    }
+
     public bool IsDead => _health.isDead || _player.IsRemoved;
 
     /// <summary>Runs right until the feet pass <paramref name="x"/> (true) or the soldier dies or

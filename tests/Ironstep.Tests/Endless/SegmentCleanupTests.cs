@@ -38,6 +38,7 @@ public sealed class SegmentCleanupTests
         run.Generator.test = new[] { TestGame.Library.GetTemplate(templateName) };
         run.Generator.isTest = true;
         run.Health.maxHealth = run.Health.currentHealth = 1_000_000;
+        RunnerBot.PassThroughEnemies(run.Runtime);
         var bot = new RunnerBot(run.Host);
         var watch = new RemovalWatch(run);
         for (var segment = 1; segment <= 2; segment++)

@@ -75,6 +75,7 @@ public sealed class SegmentCrossingTests
         // The ground is on trial here, not the fight: the bot does not shoot back, so it must not
         // fall to the enemies a player would fight.
         run.Health.maxHealth = run.Health.currentHealth = 1_000_000;
+        RunnerBot.PassThroughEnemies(run.Runtime);
         var bot = new RunnerBot(run.Host);
 
         // The start, then two whole copies.

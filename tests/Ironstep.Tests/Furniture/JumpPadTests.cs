@@ -42,18 +42,18 @@ public sealed class JumpPadTests
     }
 
     [Fact]
-    public void A_jump_force_raised_after_the_pad_looked_is_undone_by_the_pad()
+    public void A_jump_force_raised_after_the_pad_looked_is_launched_from_and_kept()
     {
         var yard = Yard.Start();
         SpawnPad(yard);
         yard.Host.Step();
         yard.Controller.jumpForce = 12f;
 
-        // The steps in the pad's area before touching down already put the force back.
+        // A jump boost running when the pad was laid must not be written back after it ends.
         var launch = LandAndLaunch(yard);
 
-        Assert.Equal(SceneJumpForce * JumpPad.LaunchFactor, launch, 2);
-        Assert.Equal(SceneJumpForce, yard.Controller.jumpForce);
+        Assert.Equal(12f * JumpPad.LaunchFactor, launch, 2);
+        Assert.Equal(12f, yard.Controller.jumpForce);
     }
 
     [Fact]

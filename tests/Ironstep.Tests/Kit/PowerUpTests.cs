@@ -125,4 +125,43 @@ public sealed class PowerUpTests
         Assert.Equal(normal, armoury.Controller.jumpForce, 3);
         Assert.False(clocks.jumpSlot.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("JumpBoost")]
+    [InlineData("SpeedBoost")]
+    [InlineData("Chili")]
+    public void An_effect_taken_in_a_segment_cleared_meanwhile_still_ends_and_puts_the_value_back(string template)
+    {
+        var armoury = Armoury.Start();
+        var normalJump = armoury.Controller.jumpForce;
+        var normalSpeed = armoury.Controller.speed;
+        var segment = new Ironstep.Engine.Scenes.GameObject("Segment");
+        armoury.Runtime.Introduce(segment);
+        var pickup = armoury.Runtime.Spawn(TestGame.Library.GetTemplate(template), Armoury.Origin + new System.Numerics.Vector3(5f, -0.4f, 0f), parent: segment.Transform);
+        armoury.Step(2);
+        Touch(armoury, 5f);
+        Assert.True(armoury.Controller.jumpForce != normalJump || armoury.Controller.speed != normalSpeed);
+
+        armoury.Runtime.Remove(segment);
+        armoury.StepSeconds(10f);
+
+        Assert.True(pickup.IsRemoved);
+        Assert.Equal(normalJump, armoury.Controller.jumpForce, 3);
+        Assert.Equal(normalSpeed, armoury.Controller.speed, 3);
+    }
+
+    [Fact]
+    public void A_jump_effects_end_puts_the_normal_jump_back_whatever_set_the_force_meanwhile()
+    {
+        var armoury = Armoury.Start();
+        var normal = armoury.Controller.jumpForce;
+        var boost = Place(armoury, "JumpBoost", 5f).GetComponent<jumpPowerUp>()!;
+        boost.timer = 2f;
+        Touch(armoury, 5f);
+
+        armoury.Controller.jumpForce = 20f;
+        armoury.StepSeconds(2.2f);
+
+        Assert.Equal(normal, armoury.Controller.jumpForce, 3);
+    }
 }

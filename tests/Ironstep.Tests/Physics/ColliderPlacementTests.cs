@@ -143,4 +143,45 @@ public class ColliderPlacementTests
         Assert.True(crate.Transform.Position.Y < 19.9f);
         Assert.Equal(10f, crate.Transform.Position.X, 0.001f);
     }
+
+    [Fact]
+    public void A_body_added_at_run_time_takes_over_the_colliders_below_it()
+    {
+        var scene = new PhysicsScene();
+        var cart = new GameObject("Cart");
+        cart.Transform.Position = new Vector3(0f, 20f, 0f);
+        var crate = new GameObject("Crate");
+        crate.AddComponent<BoxCollider2D>();
+        crate.Transform.SetParent(cart.Transform, keepWorldPlacement: false);
+        scene.Runtime.Introduce(cart);
+        scene.Step();
+        Assert.Null(crate.Collider().AttachedRigidbody);
+
+        var body = cart.AddComponent<Rigidbody2D>();
+        scene.Step(10);
+
+        Assert.Same(body, crate.Collider().AttachedRigidbody);
+        Assert.Equal(1, scene.Physics.BodyCount);
+        Assert.True(crate.Transform.Position.Y < 19.9f, $"the crate stayed at {crate.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Each_query_sees_the_latest_move_of_any_collider()
+    {
+        var scene = new PhysicsScene();
+        var boxes = new List<GameObject>();
+        for (var i = 0; i < 20; i++)
+        {
+            boxes.Add(scene.Box($"Box{i}", new Vector2(i * 3f, 0f)));
+        }
+
+        scene.Step();
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            boxes[i].Transform.Position = new Vector3(i * 3f, 50f, 0f);
+
+            Assert.Same(boxes[i].Collider(), scene.Physics.OverlapCircle(new Vector2(i * 3f, 50f), 0.1f, LayerMask.All));
+            Assert.Null(scene.Physics.OverlapCircle(new Vector2(i * 3f, 0f), 0.1f, LayerMask.All));
+        }
+    }
 }

@@ -10,9 +10,9 @@ using Ironstep.Game.Player;
 namespace Ironstep.Game.Endless.Furniture;
 
 /// <summary>
-/// Launches a grounded player standing on it with 2.2 times the normal jump, then puts the jump
-/// force back to what it was when the pad first looked. The launch sound plays at most once a
-/// second, and only for a living player.
+/// Launches a grounded player standing on it with 2.2 times the jump it has at that moment, then
+/// puts that jump force back, so a jump raised for a while by a pickup stays raised and ends as
+/// its pickup says. The launch sound plays at most once a second, and only for a living player.
 /// </summary>
 public sealed class JumpPad : Script
 {
@@ -52,7 +52,10 @@ public sealed class JumpPad : Script
         }
 
         // jump() ignores an airborne player, so only a grounded step launches.
-        player.jumpForce *= LaunchFactor;
+        // The force found now, not at the pad's start: one saved while a jump boost ran would
+        // otherwise be written back after the boost and keep the jump raised for good.
+        jumpOriginal = player.jumpForce;
+        player.jumpForce = jumpOriginal * LaunchFactor;
         player.jump();
         player.jumpForce = jumpOriginal;
         StartSequence(nameof(waitForSprite), waitForSprite());

@@ -34,6 +34,12 @@ public sealed class DroneAI : Script
 
         var target = player.Position2D;
         var d = Vector2.Distance(target, Transform.Position2D);
+        if (d < lineOfSite && !_met)
+        {
+            _met = true;
+            KillTally.Met(Runtime, "drone");
+        }
+
         if (d < lineOfSite && d > shootingRange)
         {
             Flight.Step(Transform, target, speed * Runtime.Time.DeltaTime);
@@ -49,6 +55,8 @@ public sealed class DroneAI : Script
             nextFireTime = Runtime.Time.Time + fireRate;
         }
     }
+
+    private bool _met;
 
     public void DroneFlip()
     {

@@ -45,6 +45,7 @@ public sealed class HomingBullet : Script
         switch (other.GameObject.Tag)
         {
             case GameTags.Player:
+                PlayerHarm.Blame(Runtime, GameObject);
                 PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(BulletDamage);
                 Die();
                 break;

@@ -24,6 +24,8 @@ public sealed class HomingDrone : Script
     /// <summary>Within sight and alive: what its dive look and sound follow.</summary>
     public bool IsHoming { get; private set; }
 
+    private bool _met;
+
     protected override void OnStart() => player = Runtime.FindWithTag(GameTags.Player)?.Transform;
 
     protected override void OnUpdate()
@@ -39,6 +41,12 @@ public sealed class HomingDrone : Script
         var target = player.Position2D;
         if (Vector2.Distance(target, Transform.Position2D) < lineOfSite)
         {
+            if (!_met)
+            {
+                _met = true;
+                KillTally.Met(Runtime, "homingDrone");
+            }
+
             IsHoming = true;
             Flight.Step(Transform, target, speed * Runtime.Time.DeltaTime);
         }
@@ -59,6 +67,7 @@ public sealed class HomingDrone : Script
                     return;
                 }
 
+                PlayerHarm.Blame(Runtime, GameObject);
                 PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(damage);
                 Explode();
                 break;

@@ -49,14 +49,16 @@ public sealed class TankLook : Script
             return;
         }
 
-        // Ready again at the end of the wait: the glow grows towards that moment while it fights.
-        var readyAt = tank.LastShotTime + tank.betweenShoots;
-        var left = readyAt - Runtime.Time.Time;
-        var warning = tank.isAttacking && !tank.IsDead && left < warnSeconds && left > 0f;
+        // Ready again at the end of the wait: the glow grows towards that moment while it fights,
+        // and holds until the shell leaves.
+        var sinceShot = Runtime.Time.Time - tank.LastShotTime;
+        var warnFrom = tank.betweenShoots - warnSeconds;
+        var engaged = (tank.isAttacking || rolling) && !tank.IsDead;
+        var warning = engaged && sinceShot >= warnFrom && sinceShot < tank.betweenShoots + warnSeconds;
         glow.Visible = warning;
         if (warning)
         {
-            var share = 1f - (left / warnSeconds);
+            var share = Math.Clamp((sinceShot - warnFrom) / warnSeconds, 0f, 1f);
             glow.Tint = Color.White.WithAlpha(0.25f + (0.75f * share));
         }
     }

@@ -80,6 +80,12 @@ public sealed class ToxicRunner : Script
     /// <summary>Runs the way it faces.</summary>
     public void chase()
     {
+        if (!_met)
+        {
+            _met = true;
+            KillTally.Met(Runtime, "runner");
+        }
+
         if (runnerRB is not null)
         {
             runnerRB.Velocity = new Vector2(facingRight ? speed : -speed, runnerRB.Velocity.Y);
@@ -95,6 +101,8 @@ public sealed class ToxicRunner : Script
         var scale = Transform.LocalScale;
         Transform.LocalScale = scale with { X = -scale.X };
     }
+
+    private bool _met;
 
     private bool PlayerThere => player is not null && !player.GameObject.IsRemoved;
 

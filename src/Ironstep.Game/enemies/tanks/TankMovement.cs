@@ -26,6 +26,8 @@ public sealed class TankMovement : Script
     /// <summary>Game time of the last shot, for the barrel's warning glow.</summary>
     public float LastShotTime { get; private set; } = float.NegativeInfinity;
 
+    private bool _met;
+
     public bool IsDead => tank is { isDead: true };
 
     protected override void OnStart()
@@ -81,6 +83,12 @@ public sealed class TankMovement : Script
 
     public IEnumerator<Wait> ShootingTime()
     {
+        if (!_met)
+        {
+            _met = true;
+            KillTally.Met(Runtime, "tank");
+        }
+
         isAttacking = true;
         yield return Wait.Seconds(0f);
         CanShoot();

@@ -39,6 +39,7 @@ public sealed class CannonBullet : Script
         switch (other.GameObject.Tag)
         {
             case GameTags.Player:
+                PlayerHarm.Blame(Runtime, GameObject);
                 PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(damage);
                 Burst();
                 break;

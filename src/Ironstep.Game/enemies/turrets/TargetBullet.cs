@@ -41,6 +41,7 @@ public sealed class TargetBullet : Script
         switch (other.GameObject.Tag)
         {
             case GameTags.Player:
+                PlayerHarm.Blame(Runtime, GameObject);
                 PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(BulletDamage);
                 Runtime.Remove(GameObject);
                 break;

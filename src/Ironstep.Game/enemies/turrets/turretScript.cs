@@ -24,6 +24,8 @@ public sealed class turretScript : Script
     public GameObject? AlarmLight;
     public GameObject? Gun;
 
+    private bool _met;
+
     protected override void OnStart()
     {
         // Turrets are spawned with their segments, which cannot name the scene's player.
@@ -54,6 +56,12 @@ public sealed class turretScript : Script
                 if (!Detected)
                 {
                     Detected = true;
+                    if (!_met)
+                    {
+                        _met = true;
+                        KillTally.Met(Runtime, "turret");
+                    }
+
                     Tint(Color.Black);
                 }
             }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ironstep.Engine;
+using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Services;
+
+namespace Ironstep.Game.Frontend;
+
+/// <summary>The desktop's advertising service: every request shows the game's house card, unless
+/// one is already up.</summary>
+public sealed class HouseCardAdvertising : IAdvertisingService
+{
+    private readonly GameRuntime _runtime;
+    private readonly ObjectTemplate _card;
+
+    public HouseCardAdvertising(GameRuntime runtime, ObjectTemplate card)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(card);
+        _runtime = runtime;
+        _card = card;
+    }
+
+    public bool TestMode { get; private set; }
+
+    public int RequestCount { get; private set; }
+
+    public void Initialize(string gameId, bool testMode)
+    {
+        TestMode = testMode;
+        _runtime.Log.Debug($"ads: house cards ready (test mode {testMode})");
+    }
+
+    public void ShowInterstitial()
+    {
+        RequestCount++;
+        if (_runtime.Find(HouseCard.TemplateName + "(Clone)") is not null)
+        {
+            return;
+        }
+
+        var card = _runtime.Spawn(_card, Vector3.Zero);
+        if (card.GetComponent<HouseCard>() is { } script)
+        {
+            script.testMode = TestMode;
+        }
+    }
+}
