@@ -38,6 +38,9 @@ internal static class SoakBench
         var watch = new System.Diagnostics.Stopwatch();
         var deaths = 0;
         var restarts = 0;
+        var stuck = 0;
+        var lastDistance = -1;
+        var sameDistanceMinutes = 0;
         for (var minute = 1; minute <= minutes; minute++)
         {
             long liveSum = 0;
@@ -65,6 +68,17 @@ internal static class SoakBench
                 costs[frame] = watch.Elapsed.TotalMilliseconds;
             }
 
+            // The pilot can wedge itself for good; a run that goes nowhere for two minutes is started again.
+            var distance = RunSummary.Of(runtime).Distance;
+            sameDistanceMinutes = distance == lastDistance ? sameDistanceMinutes + 1 : 0;
+            lastDistance = distance;
+            if (sameDistanceMinutes >= 2)
+            {
+                stuck++;
+                sameDistanceMinutes = 0;
+                runtime.LoadScene("EndLess");
+            }
+
             var mean = costs.Average();
             Array.Sort(costs);
             var p99 = costs[(int)(costs.Length * 0.99)];
@@ -87,7 +101,7 @@ internal static class SoakBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"minute {minute,4}: {live,5} live objects (mean), {mean:0.000} ms a frame (p99 {p99:0.000}), {RunSummary.Of(runtime).Distance} m, {restarts} restarts, {log.ErrorCount} errors"));
+                $"minute {minute,4}: {live,5} live objects (mean), {mean:0.000} ms a frame (p99 {p99:0.000}), {RunSummary.Of(runtime).Distance} m, {restarts} restarts, {stuck} stuck, {log.ErrorCount} errors"));
         }
 
         runtime.CountLiveObjectsByName(census);
@@ -100,7 +114,7 @@ internal static class SoakBench
 
         var verdict = worst <= AllowedDrift ? "holds" : "FAILS";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak {verdict}: live objects at minute {ReferenceMinute} {reference}, largest drift {worst:P1} at minute {worstMinute} (allowed {AllowedDrift:P0}); the soldier was saved from death {deaths} times, and {restarts} runs ended in a fall and were started again"));
+            $"soak {verdict}: live objects at minute {ReferenceMinute} {reference}, largest drift {worst:P1} at minute {worstMinute} (allowed {AllowedDrift:P0}); the soldier was saved from death {deaths} times, {restarts} runs ended in a fall and {stuck} got stuck, each started again"));
         return worst <= AllowedDrift ? 0 : 1;
     }
 
