@@ -13,7 +13,7 @@ namespace Ironstep.Bench;
 /// <summary>
 /// A long autoplayed endless run, as fast as it goes: one line a simulated minute with the live
 /// objects and the frame cost, then a check that the live objects stayed within 20% of their level
-/// at ten minutes. The soldier is kept healthy so one run lasts the whole soak.
+/// at ten minutes. The soldier is kept healthy; a run that still ends (a fall) is started again.
 /// </summary>
 internal static class SoakBench
 {
@@ -37,6 +37,10 @@ internal static class SoakBench
         var costs = new double[FramesPerMinute];
         var watch = new System.Diagnostics.Stopwatch();
         var deaths = 0;
+        var restarts = 0;
+        var stuck = 0;
+        var lastDistance = -1;
+        var sameDistanceMinutes = 0;
         for (var minute = 1; minute <= minutes; minute++)
         {
             long liveSum = 0;
@@ -49,11 +53,30 @@ internal static class SoakBench
                 }
 
                 deaths += KeepHealthy(runtime);
+
+                // A fall still ends a run; the soak goes on with a fresh one, as a player would.
+                if (runtime.FindByPath(PlayerLookup.Path) is null && !runtime.IsSceneLoadPending)
+                {
+                    restarts++;
+                    runtime.LoadScene("EndLess");
+                }
+
                 pilot.BeforeFrame();
                 watch.Restart();
                 host.Step();
                 SceneRenderer.Build(runtime, list);
                 costs[frame] = watch.Elapsed.TotalMilliseconds;
+            }
+
+            // The pilot can wedge itself for good; a run that goes nowhere for two minutes is started again.
+            var distance = RunSummary.Of(runtime).Distance;
+            sameDistanceMinutes = distance == lastDistance ? sameDistanceMinutes + 1 : 0;
+            lastDistance = distance;
+            if (sameDistanceMinutes >= 2)
+            {
+                stuck++;
+                sameDistanceMinutes = 0;
+                runtime.LoadScene("EndLess");
             }
 
             var mean = costs.Average();
@@ -78,7 +101,7 @@ internal static class SoakBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"minute {minute,4}: {live,5} live objects (mean), {mean:0.000} ms a frame (p99 {p99:0.000}), {RunSummary.Of(runtime).Distance} m, {log.ErrorCount} errors"));
+                $"minute {minute,4}: {live,5} live objects (mean), {mean:0.000} ms a frame (p99 {p99:0.000}), {RunSummary.Of(runtime).Distance} m, {restarts} restarts, {stuck} stuck, {log.ErrorCount} errors"));
         }
 
         runtime.CountLiveObjectsByName(census);
@@ -91,7 +114,7 @@ internal static class SoakBench
 
         var verdict = worst <= AllowedDrift ? "holds" : "FAILS";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak {verdict}: live objects at minute {ReferenceMinute} {reference}, largest drift {worst:P1} at minute {worstMinute} (allowed {AllowedDrift:P0}); the soldier was saved from death {deaths} times"));
+            $"soak {verdict}: live objects at minute {ReferenceMinute} {reference}, largest drift {worst:P1} at minute {worstMinute} (allowed {AllowedDrift:P0}); the soldier was saved from death {deaths} times, {restarts} runs ended in a fall and {stuck} got stuck, each started again"));
         return worst <= AllowedDrift ? 0 : 1;
     }
 

@@ -269,6 +269,29 @@ public sealed class GameRuntime
         }
     }
 
+    /// <summary>Lays another scene's objects into the current scene without replacing it (a run
+    /// shown behind a menu); its new root objects are added to <paramref name="roots"/>.</summary>
+    public bool AddSceneObjects(int index, List<GameObject> roots)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        if (!Scenes.TryGet(index, out var scene))
+        {
+            return false;
+        }
+
+        var before = new HashSet<GameObject>(Objects.Roots);
+        scene.Populate(this);
+        foreach (var root in Objects.Roots)
+        {
+            if (!before.Contains(root))
+            {
+                roots.Add(root);
+            }
+        }
+
+        return true;
+    }
+
     public bool IsSceneLoadPending => _pendingScene is not null || _backgroundLoad is not null;
 
     /// <summary>Builds a scene on a worker thread and switches it in at the end of the first frame
@@ -653,7 +676,8 @@ public sealed class GameRuntime
     private void ReportScriptFailure(Component component, string moment, Exception exception)
     {
         var name = component.IsAttached ? component.GameObject.Name : "(detached)";
-        Faults.Report($"{component.GetType().Name} on '{name}' in {moment}", exception);
+        var type = component.GetType().Name;
+        Faults.Report($"{type} in {moment}", $"{type} on '{name}' in {moment}", exception);
     }
 
     private void Register(GameObject gameObject)

@@ -22,6 +22,12 @@ public static class ContentText
                 return null;
             }
 
+            // Pipes and devices report no length; opening one could wait for ever or never end.
+            if (info.Length == 0)
+            {
+                return string.Empty;
+            }
+
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             bytes = new byte[ContentLimits.MaxFileBytes + 1];
             var total = 0;

@@ -4,7 +4,7 @@ namespace Ironstep.Engine.UI;
 
 /// <summary>
 /// Short engine notices for the player (settings that could not be read, records that will not
-/// be saved): drawn over whatever the first screen is, for a few seconds from the first frame
+/// be saved): drawn along the top of whatever the first screen is, for a few seconds from the first frame
 /// drawn, so they reach the player without any scene having to know about them.
 /// </summary>
 public sealed class NoticeBoard
@@ -43,7 +43,8 @@ public sealed class NoticeBoard
 
         _shownSince ??= realTime;
         var height = (_lines.Count * LineHeight) + Margin;
-        var top = Rendering.VirtualScreen.Height - height - Margin;
+        // At the top edge, where menus and the run's HUD keep clear of the middle.
+        var top = Margin * 0.5f;
         list.AddUi(new UiDrawCommand
         {
             Kind = UiDrawKind.Image,

@@ -132,10 +132,16 @@ public sealed class AutoPilot
     private bool ShouldJump(Vector2 feet, double now, PlayerController controller)
     {
         var wall = _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), new Vector2(1f, 0f), WallLookAhead, _ground).Hit;
-        var shot = NearestAhead(feet, GameTags.EnemyBullet, DodgeRange, 1.2f) is not null || _tactics.ShouldHop(feet);
+        var shot = NearestAhead(feet, GameTags.EnemyBullet, DodgeRange, 1.2f) is not null;
         var stuck = now - _progressTime > StuckTime;
         var danger = !SafeFooting(feet.X + GapLookAhead, feet.Y, controller);
         if (wall || shot || stuck)
+        {
+            return true;
+        }
+
+        // A hop over a runner's haze or a low homing drone, where the landing is safe.
+        if (_tactics.ShouldHop(feet) && ArcLandsSafely(feet, controller.jumpForce, controller.speed, controller))
         {
             return true;
         }

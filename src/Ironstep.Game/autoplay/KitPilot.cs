@@ -10,8 +10,8 @@ namespace Ironstep.Game.Autoplay;
 
 /// <summary>
 /// The pilot's use of the kit, through the same keys a person presses: it throws at groups of
-/// enemies ahead, or at one when it holds plenty (the kind it holds most of, a mine only at close
-/// range), opens every shop stand
+/// enemies ahead, or at one when it holds plenty (a kind it has not thrown yet, else the one it holds
+/// most of; a mine only at close range), opens every shop stand
 /// it reaches and takes the offer its rule ranks first, saying why in the log.
 /// </summary>
 public sealed class KitPilot
@@ -25,6 +25,7 @@ public sealed class KitPilot
     private readonly GameRuntime _runtime;
     private readonly List<GameObject> _scratch = new();
     private readonly UpgradeChoice _choice = new();
+    private readonly bool[] _tried = new bool[throwing.Landmine + 1];
     private double _lastThrow = double.NegativeInfinity;
     private bool _selectHeld;
     private bool _throwHeld;
@@ -91,19 +92,26 @@ public sealed class KitPilot
         input.SetKey(Key.Q, true);
         _throwHeld = true;
         _lastThrow = now;
+        _tried[wanted] = true;
     }
 
-    /// <summary>The kind held most of; a mine only when the group is close enough to walk onto it.</summary>
-    private static int Wanted(throwing stock, float nearest)
+    /// <summary>A held kind not thrown yet, else the kind held most of; a mine only when the
+    /// group is close enough to walk onto it.</summary>
+    private int Wanted(throwing stock, float nearest)
     {
         var best = 0;
         var most = 0;
         for (var kind = throwing.Grenade; kind <= throwing.Landmine; kind++)
         {
             var count = stock.CountOf(kind);
-            if (kind == throwing.Landmine && nearest > MineRange)
+            if (count <= 0 || (kind == throwing.Landmine && nearest > MineRange))
             {
                 continue;
+            }
+
+            if (!_tried[kind])
+            {
+                return kind;
             }
 
             if (count > most)

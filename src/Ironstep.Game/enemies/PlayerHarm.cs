@@ -12,13 +12,18 @@ public static class PlayerHarm
 
     private static readonly ConditionalWeakTable<GameRuntime, StrongBox<string?>> Last = new();
 
-    public static void Blame(GameRuntime runtime, GameObject source) => Blame(runtime, CauseOf(source));
+    public static void Blame(GameRuntime runtime, GameObject source) => Blame(runtime, RawCauseOf(source));
 
     public static void Blame(GameRuntime runtime, string cause) => Last.GetOrCreateValue(runtime).Value = cause;
 
-    public static string? LastCause(GameRuntime runtime) => Last.TryGetValue(runtime, out var box) ? box.Value : null;
+    /// <summary>The last cause, with a copy's "(Clone)" left off (trimmed only here: hits come often, deaths once).</summary>
+    public static string? LastCause(GameRuntime runtime)
+    {
+        var cause = Last.TryGetValue(runtime, out var box) ? box.Value : null;
+        return cause is not null && cause.EndsWith(Clone, StringComparison.Ordinal) ? cause[..^Clone.Length] : cause;
+    }
 
-    public static string CauseOf(GameObject source)
+    private static string RawCauseOf(GameObject source)
     {
         for (var at = source; at is not null; at = at.Parent)
         {
@@ -29,7 +34,6 @@ public static class PlayerHarm
             }
         }
 
-        var name = source.Name;
-        return name.EndsWith(Clone, StringComparison.Ordinal) ? name[..^Clone.Length] : name;
+        return source.Name;
     }
 }

@@ -18,6 +18,7 @@ public static class FrontendComponents
         registry.Register<serializeData>();
         registry.Register<skinserializer>();
         registry.Register<PauseMenu>();
+        registry.Register<FaintUntilPointer>();
         registry.Register<GameOverScreen>();
         registry.Register<RunPlot>();
         registry.Register<MenuNavigator>();
@@ -49,5 +50,6 @@ public static class FrontendComponents
         registry.Register<TutorialRestart>();
         registry.Register<LeaderboardScreen>();
         registry.Register<HouseCard>();
+        registry.Register<BloodPulse>();
     }
 }

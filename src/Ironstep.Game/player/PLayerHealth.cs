@@ -152,7 +152,8 @@ public sealed class PLayerHealth : Script
 
     public IEnumerator<Wait> Feedback()
     {
-        if (renderest is not null)
+        // The reduced-flashing option keeps the sound of a hit and drops its flash.
+        if (renderest is not null && !Frontend.StoredOptions.ReducedFlashing(Runtime))
         {
             renderest.Tint = Color.Red;
         }

@@ -174,4 +174,23 @@ public sealed class ContentLimitTests
         var problem = Assert.Single(failure.Problems);
         Assert.Equal("content/templates/Coin.yaml:4: SinkScript.count: expected a whole number, got '5.5'", problem.ToString());
     }
+
+    [Fact]
+    public void A_pipe_in_the_content_folder_is_an_empty_file_not_a_hang()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var folder = new ContentFolder();
+        var path = Path.Combine(folder.Root, "scenes", "pipe.yaml");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            mkfifo!.WaitForExit();
+        }
+
+        Assert.Equal("content/scenes/pipe.yaml: the file is empty", Assert.Single(folder.LoadFails().Problems).ToString());
+    }
 }

@@ -21,6 +21,8 @@ public sealed class HostileGameContentTests
     [InlineData(Player, "maxAmmo: 5", "maxAmmo: -5", "content/templates/Player.yaml:{line}: Shooting.maxAmmo: must be 0 or more, got -5")]
     [InlineData(Player, "maxAmmo: 5", "maxAmmo: 5.5", "content/templates/Player.yaml:{line}: Shooting.maxAmmo: expected a whole number, got '5.5'")]
     [InlineData("templates/pickups/Coin.yaml", "currency: 1 }", "currency: 1000000000 }", "content/templates/pickups/Coin.yaml:{line}: Coin.currency: must be from 0 to 1000, got 1000000000")]
+    [InlineData("templates/pickups/Coin.yaml", "currency: 1 }", "currency: one }", "content/templates/pickups/Coin.yaml:{line}: Coin.currency: expected a whole number, got 'one'")]
+    [InlineData("templates/pickups/Coin.yaml", "{ type: Coin, currency: 1 }", "{ type: Con, currency: 1 }", "content/templates/pickups/Coin.yaml:{line}: unknown component type 'Con'")]
     [InlineData(Endless, "upgradeMeters: 200", "upgradeMeters: 0", "content/scenes/endless.yaml:{line}: LevelGeneration.upgradeMeters: must be from 39 to 2147483647, got 0")]
     [InlineData(Endless, "dif1: [ForestMeadow, ForestSteps, ForestGlade, ForestBrook, ForestTrail]", "dif1: []", "content/scenes/endless.yaml:{line}: LevelGeneration.dif1: the list must not be empty")]
     [InlineData(Meadow, "\"..1.ooooo........2.....BB.......3...5..\"", "\"..1.ooooo........2.....BB.......3...5.Z\"", "content/templates/segments/ForestMeadow.yaml:{line}: TileMap: 'Z' (row 7, column 39) is not in the legend")]

@@ -18,6 +18,25 @@ public static class FrontendGame
         return host;
     }
 
+    /// <summary>Steps until a background load has switched the scene in. The load runs on a worker
+    /// thread, so this waits in real time (up to 20 s on a busy machine), not in frames.</summary>
+    public static bool StepUntilScene(HeadlessHost host, string sceneName)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (host.Runtime.ActiveScene.Name != sceneName)
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20))
+            {
+                return false;
+            }
+
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     /// <summary>A bare runtime with nothing loaded, for scripts built in code.</summary>
     public static HeadlessHost Empty(SettingsStore? settings = null)
     {

@@ -1,0 +1,134 @@
+using Ironstep.Engine.Hosting;
+using Ironstep.Engine.Input;
+using Ironstep.Engine.Logging;
+using Ironstep.Engine.Services;
+using Ironstep.Engine.UI;
+using Ironstep.Game.Frontend;
+
+namespace Ironstep.Tests.Frontend;
+
+/// <summary>The menus driven by the keyboard alone: no pointer ever moves or presses.</summary>
+public sealed class KeyboardMenuTests
+{
+    [Fact]
+    public void The_keyboard_alone_changes_the_volume_and_the_skin_and_reaches_a_run()
+    {
+        var store = SettingsStore.InMemory(new Logger(LogLevel.Off));
+        var host = FrontendGame.Start("MainMenu", store);
+        host.Step(3);
+        var menu = Navigator(host, "Menu");
+        Assert.Equal("Play", menu.Focused!.GameObject.Name);
+
+        // Down twice to Options, Enter; the music slider has the focus; Left three times.
+        Tap(host, Key.Down);
+        Tap(host, Key.Down);
+        Assert.Equal("Options", menu.Focused!.GameObject.Name);
+        Tap(host, Key.Enter);
+        Assert.True(host.Runtime.FindByPath("Menu/OptionsPanel")!.ActiveSelf);
+        Assert.IsType<Slider>(menu.Focused);
+        Tap(host, Key.Left);
+        Tap(host, Key.Left);
+        Tap(host, Key.Left);
+        Assert.Equal(-12f, store.GetFloat(StoredKeys.Volume), 3);
+
+        // Escape closes the options; the main buttons are back.
+        Tap(host, Key.Escape);
+        Assert.False(host.Runtime.FindByPath("Menu/OptionsPanel")!.ActiveSelf);
+        Assert.True(host.Runtime.FindByPath("Menu/Main")!.ActiveSelf);
+
+        // Up to Skins (Shift+Tab from Options), Enter: the skin menu.
+        FocusByName(host, menu, "Skins");
+        Tap(host, Key.Enter);
+        host.Step(2);
+        Assert.Equal("SkinMenu", host.Runtime.ActiveScene.Name);
+        var skins = Navigator(host, "Menu");
+        FocusByName(host, skins, "EquipTarn");
+        Tap(host, Key.Enter);
+        Assert.Equal(1, store.GetInt("tarnSelected"));
+        Assert.Equal(0, store.GetInt("originalSelected"));
+
+        // Escape goes back to the main menu, then into the mode menu and a run.
+        Tap(host, Key.Escape);
+        host.Step(2);
+        Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
+        Tap(host, Key.Enter);
+        host.Step(2);
+        Assert.Equal("ModeMenu", host.Runtime.ActiveScene.Name);
+        Tap(host, Key.Enter);
+        host.Step(2);
+        Assert.Equal("EndlessMenu", host.Runtime.ActiveScene.Name);
+        Tap(host, Key.Enter);
+        Assert.True(FrontendGame.StepUntilScene(host, "EndLess"));
+        host.Step(2);
+
+        // The run wears the skin; Escape pauses it and Escape again resumes.
+        var skin = host.Runtime.FindByPath("PrincipalEndless/Player")!.GetComponent<SelectedSkin>()!;
+        Assert.Equal(5, skin.Applied);
+        Tap(host, Key.Escape);
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
+        Tap(host, Key.Escape);
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Tab_walks_the_focus_round_and_shift_tab_walks_it_back()
+    {
+        var host = FrontendGame.Start("ModeMenu");
+        host.Step(2);
+        var menu = Navigator(host, "Menu");
+        var names = new List<string>();
+        for (var i = 0; i < menu.Controls.Count + 1; i++)
+        {
+            names.Add(menu.Focused!.GameObject.Name);
+            Tap(host, Key.Tab);
+        }
+
+        Assert.Equal(new[] { "Endless", "Survival", "Tutorial", "HowToPlay", "Back", "Endless" }, names);
+        Assert.Equal("Survival", menu.Focused!.GameObject.Name);
+        host.KeyDown(Key.LeftShift);
+        Tap(host, Key.Tab);
+        Assert.Equal("Endless", menu.Focused!.GameObject.Name);
+        Tap(host, Key.Tab);
+        host.KeyUp(Key.LeftShift);
+        Assert.Equal("Back", menu.Focused!.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_hidden_panel_takes_neither_the_focus_nor_the_back_key()
+    {
+        var host = FrontendGame.Start("ModeMenu");
+        host.Step(2);
+        var menu = Navigator(host, "Menu");
+        FocusByName(host, menu, "HowToPlay");
+        Tap(host, Key.Enter);
+        Assert.True(host.Runtime.FindByPath("Menu/Book")!.ActiveSelf);
+
+        Tap(host, Key.Escape);
+        Assert.False(host.Runtime.FindByPath("Menu/Book")!.ActiveSelf);
+        Assert.Equal("ModeMenu", host.Runtime.ActiveScene.Name);
+
+        Tap(host, Key.Escape);
+        host.Step(2);
+        Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
+    }
+
+    private static MenuNavigator Navigator(HeadlessHost host, string path) =>
+        host.Runtime.FindByPath(path)!.GetComponent<MenuNavigator>()!;
+
+    private static void FocusByName(HeadlessHost host, MenuNavigator menu, string name)
+    {
+        for (var i = 0; i <= menu.Controls.Count && menu.Focused!.GameObject.Name != name; i++)
+        {
+            Tap(host, Key.Tab);
+        }
+
+        Assert.Equal(name, menu.Focused!.GameObject.Name);
+    }
+
+    // A tap and a frame with the key up, as a person's keypresses come.
+    private static void Tap(HeadlessHost host, Key key)
+    {
+        host.TapKey(key);
+        host.Step();
+    }
+}
