@@ -256,6 +256,29 @@ public sealed class GameRuntime
         }
     }
 
+    /// <summary>Lays another scene's objects into the current scene without replacing it (a run
+    /// shown behind a menu); its new root objects are added to <paramref name="roots"/>.</summary>
+    public bool AddSceneObjects(int index, List<GameObject> roots)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        if (!Scenes.TryGet(index, out var scene))
+        {
+            return false;
+        }
+
+        var before = new HashSet<GameObject>(Objects.Roots);
+        scene.Populate(this);
+        foreach (var root in Objects.Roots)
+        {
+            if (!before.Contains(root))
+            {
+                roots.Add(root);
+            }
+        }
+
+        return true;
+    }
+
     public bool IsSceneLoadPending => _pendingScene is not null || _backgroundLoad is not null;
 
     /// <summary>Builds a scene on a worker thread and switches it in at the end of the first frame
