@@ -59,6 +59,7 @@ internal static class SoakBench
                 {
                     restarts++;
                     runtime.LoadScene("EndLess");
+                    pilot = new AutoPilot(runtime);
                 }
 
                 pilot.BeforeFrame();
@@ -74,9 +75,12 @@ internal static class SoakBench
             lastDistance = distance;
             if (sameDistanceMinutes >= 2)
             {
+                var where = runtime.FindByPath(PlayerLookup.Path)?.Transform.Position;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stuck: the soldier at {where}, time scale {runtime.Time.TimeScale}, scene {runtime.ActiveScene.Name}"));
                 stuck++;
                 sameDistanceMinutes = 0;
                 runtime.LoadScene("EndLess");
+                pilot = new AutoPilot(runtime);
             }
 
             var mean = costs.Average();
