@@ -31,6 +31,14 @@ if (args.Length > 1 && args[0] == "segment")
     return SegmentBench.Run(assets, args[1], segmentFrames, segmentWarmUp);
 }
 
+// What scripts that throw every frame cost and log:
+//   dotnet run -c Release --project bench/Ironstep.Bench -- faults [scripts] [frames]
+if (args.Length > 0 && args[0] == "faults")
+{
+    FaultFloodBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3600);
+    return 0;
+}
+
 if (args.Length > 0 && args[0] == "stress")
 {
     var stressFrames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;

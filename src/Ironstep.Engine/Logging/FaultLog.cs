@@ -31,10 +31,11 @@ public sealed class FaultLog
     /// <summary>Distinct faults seen so far.</summary>
     public int DistinctCount => _faults.Count;
 
-    /// <summary>Reports one occurrence of the fault of <paramref name="where"/> (who failed, and in what).</summary>
-    public void Report(string where, Exception exception)
+    /// <summary>Reports one occurrence of a fault: <paramref name="fault"/> names what failed in what
+    /// (a script type and the call), the same for every copy of it; <paramref name="where"/> adds which object.</summary>
+    public void Report(string fault, string where, Exception exception)
     {
-        var key = KeyOf(where, exception);
+        var key = KeyOf(fault, exception);
         if (!_faults.TryGetValue(key, out var record))
         {
             if (_faults.Count >= MaxDistinctFaults)
@@ -102,11 +103,12 @@ public sealed class FaultLog
         _pendingFaults--;
     }
 
-    // The same script failing the same way in the same place is one fault, whatever its message says.
-    private static string KeyOf(string where, Exception exception)
+    // The same script failing the same way in the same place is one fault, whatever its message
+    // says and on however many copies of an object.
+    private static string KeyOf(string fault, Exception exception)
     {
         var site = exception.TargetSite;
-        return $"{where}|{exception.GetType().FullName}|{site?.DeclaringType?.FullName}.{site?.Name}";
+        return $"{fault}|{exception.GetType().FullName}|{site?.DeclaringType?.FullName}.{site?.Name}";
     }
 
     private sealed class Record

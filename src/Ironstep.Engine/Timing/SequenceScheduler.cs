@@ -146,7 +146,7 @@ internal sealed class SequenceScheduler
             var where = $"timed sequence {sequence.Name ?? "(unnamed)"} of {owner?.GetType().Name} on '{owner?.GameObject?.Name}'";
             if (_faults is not null)
             {
-                _faults.Report(where, exception);
+                _faults.Report($"timed sequence {sequence.Name ?? "(unnamed)"} of {owner?.GetType().Name}", where, exception);
             }
             else
             {

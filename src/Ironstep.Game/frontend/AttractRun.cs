@@ -38,17 +38,21 @@ public sealed class AttractRun : Script
 
     protected override void OnStart()
     {
-        if (!Runtime.Scenes.TryGet(sceneIndex, out var scene))
+        _coins = CoinPurse.Of(Runtime).Amount;
+        var roots = new List<GameObject>();
+        if (!Runtime.AddSceneObjects(sceneIndex, roots))
         {
             Runtime.Log.Warning($"AttractRun: there is no scene {sceneIndex} to play behind the menu");
             return;
         }
 
-        _coins = CoinPurse.Of(Runtime).Amount;
-        scene.Populate(Runtime);
-        foreach (var name in leaveOut)
+        // Only the run's own copies go: the menu has objects of the same names.
+        foreach (var root in roots)
         {
-            Runtime.Remove(Runtime.FindByPath(name));
+            if (leaveOut.Contains(root.Name))
+            {
+                Runtime.Remove(root);
+            }
         }
 
         Runtime.FindByPath(hudPath)?.SetActive(false);

@@ -41,8 +41,8 @@ public sealed class FaultLogTests
         var faults = new FaultLog(log, () => now);
         for (var i = 0; i < 10; i++)
         {
-            faults.Report("A on 'a' in Update", Thrown(new InvalidOperationException("first")));
-            faults.Report("B on 'b' in Update", Thrown(new ArgumentException("second")));
+            faults.Report("A in Update", "A on 'a' in Update", Thrown(new InvalidOperationException("first")));
+            faults.Report("B in Update", "B on 'b' in Update", Thrown(new ArgumentException("second")));
         }
 
         Assert.Equal(2 * FaultLog.FullReports, lines.Count);
@@ -59,6 +59,25 @@ public sealed class FaultLogTests
         faults.Pump();
         Assert.Equal(2 * (FaultLog.FullReports + 1), lines.Count);
         Assert.Equal(20, log.ErrorCount);
+    }
+
+    [Fact]
+    public void Copies_of_one_broken_script_are_one_fault()
+    {
+        var world = new TestWorld(frameTime: 1f / 60f);
+        for (var i = 0; i < 100; i++)
+        {
+            var copy = world.Object($"Copy{i}", probe: false);
+            copy.AddComponent(new ActionScript(() => throw new InvalidOperationException("boom")));
+            world.Runtime.Introduce(copy);
+        }
+
+        world.Host.Step(120);
+
+        Assert.Equal(1, world.Runtime.Faults.DistinctCount);
+        Assert.Equal(FaultLog.FullReports, world.Lines.Count(line => line.Contains("at Ironstep", StringComparison.Ordinal)));
+        Assert.InRange(world.Lines.Count, FaultLog.FullReports + 1, FaultLog.FullReports + 2);
+        Assert.Equal(12_000, world.Log.ErrorCount);
     }
 
     private static Exception Thrown(Exception exception)
