@@ -43,7 +43,7 @@ internal static class DesktopWindow
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         var renderer = new RaylibRenderer(atlas, assets.Font);
         var input = new RaylibInputReader();
-        var pilot = options.Autoplay ? new AutoPilot(runtime) : null;
+        var pilot = options.Autoplay ? new ScenePilot(runtime) : null;
         var list = new RenderList();
         var frameTimer = new Stopwatch();
         double frameMilliseconds = 0;

@@ -6,6 +6,7 @@ using Ironstep.Game.Autoplay;
 using Ironstep.Game;
 using Ironstep.Game.Common;
 using Ironstep.Game.Enemies;
+using Ironstep.Game.Survival;
 
 namespace Ironstep.Desktop;
 
@@ -18,7 +19,7 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(runtime, 1f / 60f);
         var frames = options.Frames ?? DefaultFrames;
-        var pilot = options.Autoplay ? new AutoPilot(runtime) : null;
+        var pilot = options.Autoplay ? new ScenePilot(runtime) : null;
         string? killedBy = null;
         var seenPlayer = false;
         for (var i = 0; i < frames; i++)
@@ -60,6 +61,11 @@ internal static class HeadlessRun
             ["time"] = Math.Round(runtime.Time.TimeAsDouble, 3),
             ["objects"] = runtime.LiveObjectCount,
         };
+        if (SurvivalSummary.Of(runtime) is { } arena)
+        {
+            summary["stage"] = arena.Stage;
+        }
+
         Console.WriteLine(JsonSerializer.Serialize(summary));
         return log.ErrorCount == 0 ? 0 : 1;
     }

@@ -29,6 +29,7 @@ public static class EngineComponents
         registry.Register<UiRect>();
         registry.Register<TextLabel>();
         registry.Register<UiImage>();
+        registry.Register<UiFade>();
         registry.Register<Button>();
         registry.Register<Slider>();
 

@@ -81,7 +81,7 @@ public static class SceneRenderer
                     {
                         Kind = UiDrawKind.Image,
                         Rect = rect with { Width = rect.Width * image.FillAmount },
-                        Color = image.Color,
+                        Color = Faded(image.Color, node.Opacity),
                         Scale = node.Scale,
                         Sprite = image.Sprite,
                         Border = image.Border,
@@ -94,7 +94,7 @@ public static class SceneRenderer
                     {
                         Kind = UiDrawKind.Text,
                         Rect = node.Rect,
-                        Color = label.Color,
+                        Color = Faded(label.Color, node.Opacity),
                         Scale = node.Scale,
                         Text = label.Text,
                         FontName = label.FontName,
@@ -106,4 +106,6 @@ public static class SceneRenderer
             }
         }
     }
+
+    private static Mathematics.Color Faded(Mathematics.Color color, float opacity) => opacity >= 1f ? color : color.WithAlpha(color.A * opacity);
 }

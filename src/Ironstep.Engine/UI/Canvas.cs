@@ -26,7 +26,7 @@ public sealed class Canvas : Script
     internal void RefreshLayout()
     {
         _nodes.Clear();
-        Walk(GameObject, UiFrame.FullScreen, isRoot: true);
+        Walk(GameObject, UiFrame.FullScreen, isRoot: true, opacity: 1f);
     }
 
     protected internal override void OnEnabled()
@@ -46,7 +46,7 @@ public sealed class Canvas : Script
     // Every canvas asks; the router works once per frame for all of them.
     protected internal override void OnUpdate() => Runtime.RenderRegistry.Pointer.Route(Runtime);
 
-    private void Walk(GameObject gameObject, UiFrame parent, bool isRoot)
+    private void Walk(GameObject gameObject, UiFrame parent, bool isRoot, float opacity)
     {
         if (!gameObject.ActiveInHierarchy || gameObject.IsRemoved)
         {
@@ -67,6 +67,11 @@ public sealed class Canvas : Script
             }
         }
 
+        if (gameObject.GetComponent<UiFade>() is { Enabled: true } fade)
+        {
+            opacity *= fade.Opacity;
+        }
+
         var screenRect = frame.ScreenRect;
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
@@ -80,18 +85,18 @@ public sealed class Canvas : Script
             if (component is UiControl control)
             {
                 control.ScreenRect = screenRect;
-                _nodes.Add(new UiNode(component, screenRect, frame.Scale));
+                _nodes.Add(new UiNode(component, screenRect, frame.Scale, opacity));
             }
             else if (component is UiImage or TextLabel)
             {
-                _nodes.Add(new UiNode(component, screenRect, frame.Scale));
+                _nodes.Add(new UiNode(component, screenRect, frame.Scale, opacity));
             }
         }
 
         var transform = gameObject.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            Walk(transform.GetChild(i).GameObject, frame, isRoot: false);
+            Walk(transform.GetChild(i).GameObject, frame, isRoot: false, opacity);
         }
     }
 }

@@ -18,6 +18,7 @@ public static class FrontendComponents
         registry.Register<serializeData>();
         registry.Register<skinserializer>();
         registry.Register<PauseMenu>();
+        registry.Register<FaintUntilPointer>();
         registry.Register<GameOverScreen>();
         registry.Register<RunPlot>();
         registry.Register<MenuNavigator>();

@@ -333,7 +333,9 @@ public sealed class PauseMenu : Script
     {
         OnScreenControlsMode.Always => true,
         OnScreenControlsMode.Never => false,
-        _ => FrontendState.Of(Runtime).PointerUsed,
+        // Shown from the start, faint until the pointer is used (FaintUntilPointer), so a player
+        // who never touches them reads the ground through them and one who does finds them.
+        _ => true,
     };
 
     private void ShowButtons(bool show) => SetButtonsActive(show && ButtonsWanted());

@@ -59,7 +59,16 @@ public sealed class DoubleCoins : Script
 
         counter.isDouble = true;
         counter.Runtime.Log.Debug(LogLine);
-        yield return Wait.Seconds(time);
-        counter.isDouble = false;
+        var endsAt = counter.Runtime.Time.TimeAsDouble + time;
+        counter.DoublingStarted(endsAt);
+        try
+        {
+            yield return Wait.Seconds(time);
+            counter.isDouble = false;
+        }
+        finally
+        {
+            counter.DoublingEnded(endsAt);
+        }
     }
 }

@@ -12,6 +12,7 @@ public static class PickupComponents
         registry.Register<ScoreTextScript>();
         registry.Register<Coin>();
         registry.Register<DoubleCoins>();
+        registry.Register<DoubleCoinsBadge>();
         registry.Register<PickupEffect>();
         registry.Register<RemoveAfter>();
         registry.Register<DormantFade>();

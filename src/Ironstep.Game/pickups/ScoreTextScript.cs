@@ -14,6 +14,9 @@ public sealed class ScoreTextScript : Script
     public TextLabel? text;
     public bool isDouble;
 
+    // When each running doubling ends, in game time; the first to end clears isDouble.
+    private readonly List<double> _doublingEnds = new();
+
     // At least three digits, zeros in front: 7 coins read "007".
     private readonly NumberText _shown = new(minimumDigits: 3);
     private CoinPurse? _purse;
@@ -26,6 +29,35 @@ public sealed class ScoreTextScript : Script
     }
 
     private CoinPurse Purse => _purse ??= CoinPurse.Of(Runtime);
+
+    /// <summary>Seconds until the doubling stops (the first running one to end stops it), or 0.</summary>
+    public float DoublingSecondsLeft
+    {
+        get
+        {
+            if (!isDouble || _doublingEnds.Count == 0)
+            {
+                return 0f;
+            }
+
+            // A doubling stopped before its end (its counter's sequences cut short) leaves a past end behind.
+            var now = Runtime.Time.TimeAsDouble;
+            var first = double.MaxValue;
+            foreach (var end in _doublingEnds)
+            {
+                if (end >= now)
+                {
+                    first = Math.Min(first, end);
+                }
+            }
+
+            return first == double.MaxValue ? 0f : (float)(first - now);
+        }
+    }
+
+    internal void DoublingStarted(double endsAt) => _doublingEnds.Add(endsAt);
+
+    internal void DoublingEnded(double endsAt) => _doublingEnds.Remove(endsAt);
 
     public void addCoin(int quantity)
     {
