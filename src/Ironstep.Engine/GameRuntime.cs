@@ -28,6 +28,7 @@ public sealed class GameRuntime
     private readonly List<GameObject> _scratchObjects = new();
     private readonly List<GameObject> _batchRoots = new();
     private readonly List<GameObject> _creationQueue = new();
+    private readonly Stack<List<GameObject>> _spareLists = new();
     private double _fixedAccumulator;
     private int _batchDepth;
     private SceneSource? _pendingScene;
@@ -120,6 +121,9 @@ public sealed class GameRuntime
 
     internal ObjectRegistry Objects { get; }
 
+    /// <summary>Removed copies of pooled templates waiting to be spawned again.</summary>
+    internal Pooling.SpawnPools Pools { get; } = new();
+
     internal SequenceScheduler Sequences { get; }
 
     /// <summary>Live renderers, cameras and canvases, kept per runtime for drawing and pointer routing.</summary>
@@ -173,7 +177,16 @@ public sealed class GameRuntime
     /// <summary>Spawns a copy of a template, named after it with "(Clone)", and runs its creation calls.</summary>
     public GameObject Spawn(ObjectTemplate template, Vector3 position, float rotation = 0f, Transform? parent = null)
     {
-        var root = template.Instantiate();
+        var root = template.Pooled ? Pools.TryTake(template, Physics.StepCount) : null;
+        if (root is null)
+        {
+            root = template.Instantiate();
+            if (template.Pooled)
+            {
+                Pools.Track(template, root, Log);
+            }
+        }
+
         root.Name = template.Name + "(Clone)";
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
@@ -201,7 +214,7 @@ public sealed class GameRuntime
         }
 
         var due = Time.TimeAsDouble + Math.Max(0f, delaySeconds);
-        _pendingRemovals.Add(new PendingRemoval(gameObject, due));
+        _pendingRemovals.Add(new PendingRemoval(gameObject, due, gameObject.Life));
     }
 
     /// <summary>Starts a batch: objects introduced until <see cref="EndBatch"/> are created together,
@@ -425,7 +438,7 @@ public sealed class GameRuntime
         for (var read = 0; read < _pendingRemovals.Count; read++)
         {
             var pending = _pendingRemovals[read];
-            if (pending.GameObject.IsRemoved)
+            if (pending.GameObject.IsRemoved || pending.Life != pending.GameObject.Life)
             {
                 continue;
             }
@@ -687,9 +700,10 @@ public sealed class GameRuntime
 
     private void CreateActiveIn(GameObject root)
     {
-        var queue = new List<GameObject>();
+        var queue = RentList();
         CollectUncreatedActive(root, queue);
         RunCreation(queue);
+        ReturnList(queue);
     }
 
     private static void CollectUncreatedActive(GameObject gameObject, List<GameObject> queue)
@@ -719,7 +733,9 @@ public sealed class GameRuntime
             return;
         }
 
-        var batch = objects.ToArray();
+        // Creation calls may spawn, which creates in a nested batch: this one keeps its own list.
+        var batch = RentList();
+        batch.AddRange(objects);
         objects.Clear();
         foreach (var gameObject in batch)
         {
@@ -748,6 +764,17 @@ public sealed class GameRuntime
                 }
             }
         }
+
+        ReturnList(batch);
+    }
+
+    /// <summary>A cleared list for creation and removal passes, which may nest; spawning reuses them instead of allocating.</summary>
+    private List<GameObject> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>();
+
+    private void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     private void RemoveNow(GameObject gameObject)
@@ -757,7 +784,7 @@ public sealed class GameRuntime
             return;
         }
 
-        var subtree = new List<GameObject>();
+        var subtree = RentList();
         CollectSubtree(gameObject, subtree);
 
         foreach (var member in subtree)
@@ -796,6 +823,8 @@ public sealed class GameRuntime
         }
 
         gameObject.Transform.DetachFromParentForRemoval();
+        Pools.Return(gameObject, Physics.StepCount);
+        ReturnList(subtree);
     }
 
     private static void CollectSubtree(GameObject gameObject, List<GameObject> into)

@@ -136,6 +136,7 @@ internal sealed class ContentLoader
             Walk(new DirectoryInfo(directory), 0, walked, found);
         }
 
+        found.RemoveAll(static path => path.Length == 0);
         found.Sort(StringComparer.Ordinal);
         return found;
     }
@@ -165,7 +166,12 @@ internal sealed class ContentLoader
             {
                 if (found.Count >= ContentLimits.MaxFiles)
                 {
-                    _problems.Add(new ContentProblem(Display(directory.FullName), 0, $"more than {ContentLimits.MaxFiles} content files"));
+                    if (found.Count == ContentLimits.MaxFiles)
+                    {
+                        _problems.Add(new ContentProblem(Display(directory.FullName), 0, $"more than {ContentLimits.MaxFiles} content files"));
+                        found.Add(string.Empty);
+                    }
+
                     return;
                 }
 
@@ -193,12 +199,12 @@ internal sealed class ContentLoader
     /// <summary>A template file: "template: Name" (the file name when left out) and "object: {...}".</summary>
     private void ReadTemplateHeader(SourceFile file)
     {
-        if (Header(file, "template", "object") is not { } header)
+        if (Header(file, "template", "object", "pooled") is not { } header)
         {
             return;
         }
 
-        var (name, nameLine, objectNode, _) = header;
+        var (name, nameLine, objectNode, mapping) = header;
         if (objectNode is null)
         {
             file.Report(nameLine, "a template needs 'object:' with the object it spawns");
@@ -210,7 +216,26 @@ internal sealed class ContentLoader
             return;
         }
 
-        _templates[name] = new TemplateEntry(name, file, nameLine, objectNode, _log);
+        var entry = new TemplateEntry(name, file, nameLine, objectNode, _log);
+        entry.Template.Pooled = ReadPooled(file, mapping);
+        _templates[name] = entry;
+    }
+
+    /// <summary>"pooled: true" keeps removed copies for later spawns.</summary>
+    private static bool ReadPooled(SourceFile file, YamlMappingNode mapping)
+    {
+        if (YamlNodes.Find(mapping, "pooled") is not { } node)
+        {
+            return false;
+        }
+
+        if (node is YamlScalarNode { Value: { } text } && bool.TryParse(text, out var pooled))
+        {
+            return pooled;
+        }
+
+        file.Report(node, $"pooled: expected true or false, got {YamlNodes.Describe(node)}");
+        return false;
     }
 
     /// <summary>A scene file: "scene: Name" (the file name when left out), "index: N" and "objects: [...]".</summary>

@@ -133,8 +133,12 @@ public sealed class PhysicsWorld
     // ---------------------------------------------------------------- the step
 
     /// <summary>One fixed step: move bodies, then report the contacts of the step.</summary>
+    /// <summary>Physics steps run so far.</summary>
+    internal long StepCount { get; private set; }
+
     internal void Step(float deltaTime)
     {
+        StepCount++;
         SyncTransforms();
         PrepareBodies(deltaTime);
         _contacts.BeginStep();

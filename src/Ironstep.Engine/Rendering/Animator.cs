@@ -9,7 +9,7 @@ namespace Ironstep.Engine.Rendering;
 /// to show to the <see cref="SpriteRenderer"/> of its object. It runs after every frame update,
 /// so parameters set by scripts this frame already count.
 /// </summary>
-public sealed class Animator : Script
+public sealed class Animator : Script, Pooling.IPoolState
 {
     private readonly AnimatorParameterTable _parameters = new();
     private AnimatorController? _controller;
@@ -122,6 +122,15 @@ public sealed class Animator : Script
     public void ResetTrigger(string name) => _parameters.Set(name, 0f);
 
     public bool IsTriggerSet(string name) => _parameters.Get(name) != 0f;
+
+    object Pooling.IPoolState.CaptureState()
+    {
+        var copy = new AnimatorParameterTable();
+        copy.CopyFrom(_parameters);
+        return copy;
+    }
+
+    void Pooling.IPoolState.RestoreState(object state) => _parameters.CopyFrom((AnimatorParameterTable)state);
 
     protected internal override void OnCreated()
     {

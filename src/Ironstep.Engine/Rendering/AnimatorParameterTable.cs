@@ -33,6 +33,17 @@ internal sealed class AnimatorParameterTable
 
     public void Set(string name, float value) => _values[Ensure(name, value)] = value;
 
+    /// <summary>Makes this table hold exactly what <paramref name="other"/> holds, indexes included.</summary>
+    public void CopyFrom(AnimatorParameterTable other)
+    {
+        Clear();
+        _values.AddRange(other._values);
+        foreach (var (name, index) in other._indexByName)
+        {
+            _indexByName.Add(name, index);
+        }
+    }
+
     public void Clear()
     {
         _indexByName.Clear();

@@ -11,8 +11,9 @@ namespace Ironstep.Engine.Rendering;
 /// running), move on game time under gravity and fade through <see cref="ColorOverLife"/>.
 /// Random draws come from the runtime's seeded source, so a run repeats exactly.
 /// </summary>
-public sealed class ParticleEmitter : Script, IDrawSource
+public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
 {
+    private readonly SparePool _spare = new();
     private SortingLayer _sortingLayer = SortingLayer.Effects;
     private int _orderInLayer;
     private bool _registered;
@@ -301,10 +302,25 @@ public sealed class ParticleEmitter : Script, IDrawSource
             return;
         }
 
-        var resized = new Particle[size];
+        // A pooled copy starts each life with the empty pool it was built with; the one it filled
+        // in an earlier life has the size asked for and no live particles, so it serves again.
+        var resized = _count == 0 && _spare.Particles is { } spare && spare.Length == size ? spare : new Particle[size];
         _count = Math.Min(_count, size);
         Array.Copy(_particles, resized, _count);
         _particles = resized;
+        _spare.Particles = resized;
+    }
+
+    object Pooling.IPoolState.CaptureState() => _spare;
+
+    void Pooling.IPoolState.RestoreState(object state)
+    {
+    }
+
+    /// <summary>Outlives the copy's lives: not a value content or scripts set.</summary>
+    private sealed class SparePool
+    {
+        public Particle[]? Particles { get; set; }
     }
 
     /// <summary>A direction in the emitter's own frame, in the world: turned by its rotation and

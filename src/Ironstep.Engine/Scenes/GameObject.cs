@@ -259,5 +259,26 @@ public sealed class GameObject
 
     internal void BindRuntime(GameRuntime runtime) => Runtime = runtime;
 
+    /// <summary>Set on the root of a pooled template's copy.</summary>
+    internal Pooling.PooledCopy? PoolCopy { get; set; }
+
+    /// <summary>Counts the lives of a pooled copy, so what was scheduled for an earlier life leaves this one alone.</summary>
+    internal int Life { get; private set; }
+
+    /// <summary>Back to how the template built it, outside any runtime, for another life.</summary>
+    internal void ResetForReuse(string name, string tag, int layer, bool activeSelf, bool survivesLoads)
+    {
+        Runtime = null;
+        _name = name;
+        _tag = tag;
+        Layer = layer;
+        _activeSelf = activeSelf;
+        ActiveInHierarchy = activeSelf;
+        SurvivesSceneLoads = survivesLoads;
+        IsCreated = false;
+        IsRemoved = false;
+        Life++;
+    }
+
     public override string ToString() => Name;
 }

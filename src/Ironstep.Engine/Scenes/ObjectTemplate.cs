@@ -13,6 +13,10 @@ public sealed class ObjectTemplate
 
     public string Name { get; }
 
+    /// <summary>Removed copies are kept and reused by later spawns, each put back as a fresh build
+    /// would be. For things spawned often and briefly: shots, flashes, sparks, coins.</summary>
+    public bool Pooled { get; set; }
+
     public GameObject Instantiate() => _build();
 
     public override string ToString() => Name;

@@ -1,3 +1,3 @@
 namespace Ironstep.Engine.Scenes;
 
-internal readonly record struct PendingRemoval(GameObject GameObject, double Due);
+internal readonly record struct PendingRemoval(GameObject GameObject, double Due, int Life);

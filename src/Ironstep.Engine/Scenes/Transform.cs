@@ -279,6 +279,22 @@ public sealed class Transform
         Invalidate(includeSelfForPhysics: false);
     }
 
+    /// <summary>Back to how the template built it: parent, children in order and local placement.</summary>
+    internal void ResetForReuse(Transform? parent, Transform[] children, Vector3 position, float rotation, Vector3 scale)
+    {
+        Parent = parent;
+        _children.Clear();
+        _children.AddRange(children);
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        _worldDirty = true;
+        PhysicsDirty = true;
+        QueuedForPhysics = false;
+        PhysicsUsers = 0;
+        Version++;
+    }
+
     internal void DetachFromParentForRemoval()
     {
         Parent?._children.Remove(this);

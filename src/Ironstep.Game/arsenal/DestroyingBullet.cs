@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Physics;
@@ -19,6 +20,7 @@ public sealed class DestroyingBullet : Script
     public int bulletDamage;
     public float speed = 2f;
     public Vector2 direction;
+    [NotNegative]
     public float livingTime = 3f;
     public bool destroyOnImpact = true;
     public bool enemyBullet;

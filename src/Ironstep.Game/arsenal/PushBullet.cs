@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Physics;
@@ -13,6 +14,7 @@ public sealed class PushBullet : Script
 {
     public float speed = 2f;
     public Vector2 direction;
+    [NotNegative]
     public float livingTime = 3f;
     public Color initialColor = Color.White;
     public Color finalColor = Color.Clear;

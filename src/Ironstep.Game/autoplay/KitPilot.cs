@@ -157,9 +157,10 @@ public sealed class KitPilot
 
     private bool AtUnusedStand()
     {
-        foreach (var stand in ShopEndless.Live(_runtime))
+        var stands = ShopEndless.Live(_runtime);
+        for (var i = 0; i < stands.Count; i++)
         {
-            if (stand.Offering)
+            if (stands[i].Offering)
             {
                 return true;
             }

@@ -9,6 +9,7 @@ namespace Ironstep.Game.Enemies;
 public sealed class EnemyToSpawn
 {
     public ObjectTemplate? item;
+    [NotNegative]
     public float spawnRate;
     public float minSpawnProb;
     public float maxSpawnProb;

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Collections.Concurrent;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
@@ -21,6 +22,7 @@ public sealed class throwablePickUP : Script
     private static readonly ConcurrentDictionary<ObjectTemplate, string> TemplateTags = new();
 
     public int check;
+    [NotNegative]
     public int quantity = 1;
     public SpriteRenderer? sprite;
     public Collider2D? coll;
@@ -70,7 +72,7 @@ public sealed class throwablePickUP : Script
 
     public void Die()
     {
-        PowerUpLook.Hide(sprite, coll);
+        PowerUpLook.Hide(sprite, coll, GameObject);
         Runtime.Remove(GameObject, RemovalDelay);
     }
 

@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Logging;
@@ -24,6 +25,7 @@ public sealed class ShieldHealth : Script
     public static readonly Color HitTint = new(0f, 1f, 1f, 1f);
 
     public int shieldQuantity;
+    [NotNegative]
     public int maxShieldQuantity = 1;
     public int shieldIcon;
     public int maxShieldIcon;

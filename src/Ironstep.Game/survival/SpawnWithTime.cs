@@ -1,3 +1,4 @@
+using Ironstep.Engine.Content;
 using System.Numerics;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Mathematics;
@@ -27,10 +28,12 @@ public sealed class SpawnWithTime : Script, ISurvivalClock, IExplodingSpawner
     public ObjectTemplate[] Enemies = Array.Empty<ObjectTemplate>();
     public ObjectTemplate? nuke;
     public GameObject? healthBar;
+    [NotNegative]
     public int enemyQuantity;
     public TextLabel? clockText;
     public RandomSpawnerSurvival? quantity;
     public EnemyHelath? thisspawner;
+    [NotNegative]
     public int time;
     public Animator? anim;
     public bool explotion;

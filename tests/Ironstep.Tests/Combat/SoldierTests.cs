@@ -331,22 +331,28 @@ public sealed class SoldierTests
         Assert.Equal(0, arena.Log.ErrorCount);
     }
 
-    /// <summary>Game times at which enemy shots appeared over the next <paramref name="seconds"/>.</summary>
+    /// <summary>Game times at which enemy shots appeared over the next <paramref name="seconds"/>.
+    /// Shots are pooled, so a new one may be an earlier one back: new is what was not there the frame before.</summary>
     private static List<float> ShotTimes(CombatArena arena, float seconds)
     {
-        var seen = new HashSet<GameObject>();
+        var before = new HashSet<GameObject>();
+        var now = new HashSet<GameObject>();
         var times = new List<float>();
         var frames = (int)MathF.Ceiling(seconds / CombatArena.FrameTime);
         for (var frame = 0; frame < frames; frame++)
         {
             arena.Step();
+            now.Clear();
             foreach (var shot in arena.AllNamed("EnemyBullet(Clone)"))
             {
-                if (seen.Add(shot))
+                now.Add(shot);
+                if (!before.Contains(shot))
                 {
                     times.Add(arena.Time);
                 }
             }
+
+            (before, now) = (now, before);
         }
 
         return times;

@@ -23,6 +23,8 @@ public sealed class HostileGameContentTests
     [InlineData("templates/pickups/Coin.yaml", "currency: 1 }", "currency: 1000000000 }", "content/templates/pickups/Coin.yaml:{line}: Coin.currency: must be from 0 to 1000, got 1000000000")]
     [InlineData("templates/pickups/Coin.yaml", "currency: 1 }", "currency: one }", "content/templates/pickups/Coin.yaml:{line}: Coin.currency: expected a whole number, got 'one'")]
     [InlineData("templates/pickups/Coin.yaml", "{ type: Coin, currency: 1 }", "{ type: Con, currency: 1 }", "content/templates/pickups/Coin.yaml:{line}: unknown component type 'Con'")]
+    [InlineData("templates/combat/PlayerBullet.yaml", "livingTime: 1.1", "livingTime: -1", "content/templates/combat/PlayerBullet.yaml:{line}: Bullet.livingTime: must be 0 or more, got -1")]
+    [InlineData("templates/enemies/Turret.yaml", "{ item: Coin, spawnRate: 40 }", "{ item: Coin, spawnRate: -40 }", "content/templates/enemies/Turret.yaml:{line}: LootBox.itemToSpawn[2].spawnRate: must be 0 or more, got -40")]
     [InlineData(Endless, "upgradeMeters: 200", "upgradeMeters: 0", "content/scenes/endless.yaml:{line}: LevelGeneration.upgradeMeters: must be from 39 to 2147483647, got 0")]
     [InlineData(Endless, "dif1: [ForestMeadow, ForestSteps, ForestGlade, ForestBrook, ForestTrail]", "dif1: []", "content/scenes/endless.yaml:{line}: LevelGeneration.dif1: the list must not be empty")]
     [InlineData(Meadow, "\"..1.ooooo........2.....BB.......3...5..\"", "\"..1.ooooo........2.....BB.......3...5.Z\"", "content/templates/segments/ForestMeadow.yaml:{line}: TileMap: 'Z' (row 7, column 39) is not in the legend")]

@@ -9,6 +9,7 @@ namespace Ironstep.Game.Endless.Loot;
 public sealed class ItemToSpawn
 {
     public ObjectTemplate? item;
+    [NotNegative]
     public float spawnRate;
     public float minSpawnProb;
     public float maxSpawnProb;
