@@ -13,7 +13,8 @@ namespace Ironstep.Bench;
 /// <summary>
 /// A long autoplayed endless run, as fast as it goes: one line a simulated minute with the live
 /// objects and the frame cost, then a check that the live objects stayed within 20% of their level
-/// at ten minutes. The soldier is kept healthy; a run that still ends (a fall) is started again.
+/// at ten minutes. The soldier is kept healthy; a run that still ends (a fall) or that the pilot
+/// wedges is replaced by a fresh one, whose first ten minutes are not compared.
 /// </summary>
 internal static class SoakBench
 {
@@ -24,10 +25,8 @@ internal static class SoakBench
     public static int Run(GameAssets assets, int minutes, int seed)
     {
         var log = new Logger(LogLevel.Warning);
-        var runtime = assets.CreateRuntime(log, seed);
-        var host = new HeadlessHost(runtime, 1f / 60f);
-        host.StartScene("EndLess");
-        var pilot = new AutoPilot(runtime);
+        var (runtime, host, pilot) = StartRun(assets, log, seed);
+        var runStartMinute = 0;
         var list = new RenderList();
         var census = new Dictionary<string, int>(StringComparer.Ordinal);
         var reference = -1;
@@ -58,8 +57,8 @@ internal static class SoakBench
                 if (runtime.FindByPath(PlayerLookup.Path) is null && !runtime.IsSceneLoadPending)
                 {
                     restarts++;
-                    runtime.LoadScene("EndLess");
-                    pilot = new AutoPilot(runtime);
+                    (runtime, host, pilot) = StartRun(assets, log, seed + restarts + stuck);
+                    runStartMinute = minute - 1;
                 }
 
                 pilot.BeforeFrame();
@@ -79,8 +78,8 @@ internal static class SoakBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stuck: the soldier at {where}, time scale {runtime.Time.TimeScale}, scene {runtime.ActiveScene.Name}"));
                 stuck++;
                 sameDistanceMinutes = 0;
-                runtime.LoadScene("EndLess");
-                pilot = new AutoPilot(runtime);
+                (runtime, host, pilot) = StartRun(assets, log, seed + restarts + stuck);
+                runStartMinute = minute;
             }
 
             var mean = costs.Average();
@@ -94,7 +93,8 @@ internal static class SoakBench
                 runtime.CountLiveObjectsByName(referenceCensus);
             }
 
-            if (reference > 0)
+            // A new run builds up its world over its first minutes, as the first one did before minute ten.
+            if (reference > 0 && minute - runStartMinute > ReferenceMinute)
             {
                 var drift = Math.Abs(live - reference) / (double)reference;
                 if (drift > worst)
@@ -120,6 +120,14 @@ internal static class SoakBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak {verdict}: live objects at minute {ReferenceMinute} {reference}, largest drift {worst:P1} at minute {worstMinute} (allowed {AllowedDrift:P0}); the soldier was saved from death {deaths} times, {restarts} runs ended in a fall and {stuck} got stuck, each started again"));
         return worst <= AllowedDrift ? 0 : 1;
+    }
+
+    private static (GameRuntime Runtime, HeadlessHost Host, AutoPilot Pilot) StartRun(GameAssets assets, Logger log, int seed)
+    {
+        var runtime = assets.CreateRuntime(log, seed);
+        var host = new HeadlessHost(runtime, 1f / 60f);
+        host.StartScene("EndLess");
+        return (runtime, host, new AutoPilot(runtime));
     }
 
     // The soak measures the world, not the pilot: a hit that would kill is undone before the frame.

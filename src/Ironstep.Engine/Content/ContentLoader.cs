@@ -136,6 +136,7 @@ internal sealed class ContentLoader
             Walk(new DirectoryInfo(directory), 0, walked, found);
         }
 
+        found.RemoveAll(static path => path.Length == 0);
         found.Sort(StringComparer.Ordinal);
         return found;
     }
@@ -165,7 +166,12 @@ internal sealed class ContentLoader
             {
                 if (found.Count >= ContentLimits.MaxFiles)
                 {
-                    _problems.Add(new ContentProblem(Display(directory.FullName), 0, $"more than {ContentLimits.MaxFiles} content files"));
+                    if (found.Count == ContentLimits.MaxFiles)
+                    {
+                        _problems.Add(new ContentProblem(Display(directory.FullName), 0, $"more than {ContentLimits.MaxFiles} content files"));
+                        found.Add(string.Empty);
+                    }
+
                     return;
                 }
 

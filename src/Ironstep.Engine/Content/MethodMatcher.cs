@@ -103,7 +103,7 @@ internal static class MethodMatcher
         {
             value = whole;
         }
-        else if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
+        else if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number))
         {
             value = number;
         }

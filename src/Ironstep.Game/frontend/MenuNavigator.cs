@@ -14,7 +14,8 @@ public sealed class MenuNavigator : Script
 {
     private const float FrameMargin = 3f;
 
-    /// <summary>Where the navigable controls are; the navigator's own object when empty.</summary>
+    /// <summary>Where the navigable controls are, the later over the earlier: only the last one
+    /// shown is driven. The navigator's own object when empty.</summary>
     public List<GameObject> panels = new();
 
     /// <summary>Laid over the focused control; a direct child of a canvas root, anchored top left.</summary>
@@ -155,11 +156,13 @@ public sealed class MenuNavigator : Script
             return;
         }
 
-        foreach (var panel in panels)
+        // A later panel opens over the earlier ones: only the topmost shown one is driven.
+        for (var i = panels.Count - 1; i >= 0; i--)
         {
-            if (panel is { ActiveInHierarchy: true, IsRemoved: false })
+            if (panels[i] is { ActiveInHierarchy: true, IsRemoved: false } panel)
             {
                 AddFrom(panel);
+                return;
             }
         }
     }

@@ -193,4 +193,21 @@ public sealed class ContentLimitTests
 
         Assert.Equal("content/scenes/pipe.yaml: the file is empty", Assert.Single(folder.LoadFails().Problems).ToString());
     }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("1e39")]
+    public void A_binding_argument_that_is_no_finite_number_does_not_fit_a_float(string argument)
+    {
+        using var folder = new ContentFolder();
+        folder.Scene(
+            SceneHead + "  - name: Panel\n    components:\n      - type: TestSwitchboard\n"
+            + "  - name: A\n    components:\n      - type: SinkScript\n        onPress: { target: /Panel, call: SetVolume, arg: " + argument + " }\n",
+            "bad.yaml");
+
+        var problem = Assert.Single(folder.LoadFails().Problems);
+
+        Assert.Contains($"'{argument}' does not fit any 'SetVolume'", problem.Message);
+    }
 }

@@ -67,6 +67,17 @@ public sealed class TutorialTests
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("Tutorial")]
+    [InlineData("FrontYard")]
+    public void The_soldier_starts_on_the_ground_and_not_inside_it(string scene)
+    {
+        var host = FrontendGame.Start(scene);
+        host.StepSeconds(1.5f);
+        var feet = host.Runtime.FindByPath(PlayerLookup.Path)!.Transform.Position.Y;
+        Assert.InRange(feet, -0.6f, 0.3f);
+    }
+
     [Fact]
     public void The_computer_walks_the_whole_level_to_its_finish()
     {
