@@ -36,7 +36,7 @@ public sealed class PowerUpBullet : Script
             return;
         }
 
-        PowerUpLook.Hide(sprite, coll);
+        PowerUpLook.Hide(sprite, coll, GameObject);
         KitTally.Of(Runtime).PickedUp("specialAmmo");
         PowerUp();
     }

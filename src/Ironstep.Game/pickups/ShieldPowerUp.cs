@@ -49,7 +49,7 @@ public sealed class ShieldPowerUp : Script
         }
 
         _shieldpick?.Play();
-        PowerUpLook.Hide(_rederer, _collider);
+        PowerUpLook.Hide(_rederer, _collider, GameObject);
         burstParticles?.SetActive(true);
         KitTally.Of(Runtime).PickedUp("shield");
         Runtime.Remove(GameObject, RemovalDelay);

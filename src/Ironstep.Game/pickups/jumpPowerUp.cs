@@ -45,7 +45,7 @@ public sealed class jumpPowerUp : Script
             return;
         }
 
-        PowerUpLook.Hide(sprite, coll);
+        PowerUpLook.Hide(sprite, coll, GameObject);
         KitTally.Of(Runtime).PickedUp("jump");
         ActiveEffects.Note(Runtime, PowerUpKind.Jump, timer);
         StartSequence(nameof(PowerUp), PowerUp());

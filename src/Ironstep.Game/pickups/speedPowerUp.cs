@@ -41,7 +41,7 @@ public sealed class speedPowerUp : Script
             return;
         }
 
-        PowerUpLook.Hide(sprite, coll);
+        PowerUpLook.Hide(sprite, coll, GameObject);
         KitTally.Of(Runtime).PickedUp("speed");
         ActiveEffects.Note(Runtime, PowerUpKind.Speed, timer);
         StartSequence(nameof(PowerUp), PowerUp());

@@ -72,7 +72,7 @@ public sealed class throwablePickUP : Script
 
     public void Die()
     {
-        PowerUpLook.Hide(sprite, coll);
+        PowerUpLook.Hide(sprite, coll, GameObject);
         Runtime.Remove(GameObject, RemovalDelay);
     }
 

@@ -121,6 +121,7 @@ public sealed class PickupTests
         Assert.Equal("SpecialBullet", armoury.Gun.bulletPrefab!.Name);
         Assert.Equal(PowerUpBullet.AmmoColor, armoury.Gun.ammoDisplay!.Color);
         Assert.False(ammo.IsRemoved);
+        Assert.False(ammo.FindChild("Sparkle")!.ActiveSelf);
 
         armoury.Gun.currentAmmo = 3;
         armoury.Gun.StartReload();
