@@ -95,6 +95,9 @@ public sealed class EndlessSceneTests
     public void A_run_past_the_first_store_lays_it_moves_the_bounds_at_every_gate_and_reports_no_error()
     {
         var run = new EndlessRun(seed: 11);
+        // The gates and bounds are on trial, not the fight: soldiers now stand in the bot's way and it never shoots.
+        run.Health.maxHealth = run.Health.currentHealth = 1_000_000;
+        RunnerBot.PassThroughEnemies(run.Runtime);
         var bot = new RunnerBot(run.Host);
         var confiner = run.Runtime.FindByPath(NoReturn.ConfinerPath)!;
         var bounds = confiner.Transform.Position.X;
