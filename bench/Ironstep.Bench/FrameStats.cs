@@ -12,7 +12,6 @@ internal sealed class FrameStats
     private int _quietFrames;
     private long _frameStartBytes;
     private long _totalBytes;
-    private int _collectionsAtStart;
     private int _frameStartCollections;
     private int _slowFrames;
     private int _slowFramesWithCollection;
@@ -29,11 +28,6 @@ internal sealed class FrameStats
 
     public void Begin()
     {
-        if (_count == 0)
-        {
-            _collectionsAtStart = GC.CollectionCount(0);
-        }
-
         _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _frameStartCollections = GC.CollectionCount(0);
         _watch.Restart();
@@ -59,7 +53,8 @@ internal sealed class FrameStats
             _quietFrames++;
         }
 
-        Collections = GC.CollectionCount(0) - _collectionsAtStart;
+        // Counted within this run's own frames, so runs that take turns do not share their collections.
+        Collections += GC.CollectionCount(0) - _frameStartCollections;
     }
 
     public double Mean

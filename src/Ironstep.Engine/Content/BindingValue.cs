@@ -49,7 +49,11 @@ internal sealed class BindingValue : ContentValue, ITreeLink
 
         if (!scope.TryFind(_path, originIndex, out _targetIndex, out var error))
         {
-            _file.Report(Line, $"{_label}: {error}");
+            if (error.Length > 0)
+            {
+                _file.Report(Line, $"{_label}: {error}");
+            }
+
             return;
         }
 

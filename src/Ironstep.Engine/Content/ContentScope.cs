@@ -89,7 +89,8 @@ internal sealed class ContentScope
             var child = Blueprint.FindChild(current, step);
             if (child < 0)
             {
-                error = $"no object at '{path}': '{Blueprint.Nodes[current].Name}' has no child '{step}'";
+                // Under an object that failed to load the child may be what failed: no follow-on message.
+                error = Blueprint.Nodes[current].Damaged ? string.Empty : $"no object at '{path}': '{Blueprint.Nodes[current].Name}' has no child '{step}'";
                 return false;
             }
 

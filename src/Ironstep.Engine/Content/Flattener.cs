@@ -75,6 +75,13 @@ internal sealed class Flattener
             var template = Placed(templateName, definition);
             if (template?.Scope is not { } placed)
             {
+                if (template is not null)
+                {
+                    // The template's own fault is reported already; an empty stand-in keeps paths to the
+                    // instance from repeating it.
+                    nodes.Add(new BlueprintNode(definition.Name ?? templateName, Tags.Untagged, 0, true, Vector3.Zero, 0f, Vector3.One, false, parent, 0, Array.Empty<ComponentDefinition>()) { Damaged = true });
+                }
+
                 return;
             }
 
@@ -152,7 +159,11 @@ internal sealed class Flattener
         {
             if (!template.TryFind(objectOverride.Path, 0, out var found, out var error))
             {
-                objectOverride.File.Report(objectOverride.Line, $"path in the template '{templateName}': {error}");
+                if (error.Length > 0)
+                {
+                    objectOverride.File.Report(objectOverride.Line, $"path in the template '{templateName}': {error}");
+                }
+
                 continue;
             }
 

@@ -36,7 +36,11 @@ internal sealed class ReferenceValue : ContentValue, ITreeLink
     {
         if (!scope.TryFind(_path, originIndex, out _targetIndex, out var error))
         {
-            File.Report(Line, $"{Label}: {error}");
+            if (error.Length > 0)
+            {
+                File.Report(Line, $"{Label}: {error}");
+            }
+
             return;
         }
 

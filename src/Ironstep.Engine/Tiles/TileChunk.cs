@@ -20,8 +20,9 @@ internal sealed class TileChunk
         _localMax = new Vector2(float.NegativeInfinity);
         foreach (var cell in cells)
         {
-            _localMin = Vector2.Min(_localMin, cell.LocalMin);
-            _localMax = Vector2.Max(_localMax, cell.LocalMax);
+            var box = cell.LocalBox;
+            _localMin = Vector2.Min(_localMin, box.Min);
+            _localMax = Vector2.Max(_localMax, box.Max);
         }
     }
 

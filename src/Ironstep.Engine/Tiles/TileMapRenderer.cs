@@ -106,9 +106,13 @@ public sealed class TileMapRenderer : Renderer2D
             }
 
             ref readonly var cell = ref _visible[next].Cells[_cursors[next]++];
-            if (plain && !new Bounds2D(origin + cell.LocalMin, origin + cell.LocalMax).Overlaps(view))
+            if (plain)
             {
-                continue;
+                var box = cell.LocalBox;
+                if (!new Bounds2D(origin + box.Min, origin + box.Max).Overlaps(view))
+                {
+                    continue;
+                }
             }
 
             var pivot = transform.TransformPoint(new Vector3(cell.Pivot, 0f));

@@ -7,67 +7,63 @@ namespace Ironstep.Engine.Tiles;
 /// <summary>Collects a map's pictures as it is laid, then hands them to one renderer per drawing layer and order.</summary>
 internal sealed class TilePictures
 {
-    private readonly List<(SortingLayer Layer, int Order, List<(TileCell Cell, int Column)> Cells)> _groups = new();
+    private readonly List<Group> _groups = new();
 
     public void Add(TileKind kind, Vector2 pivot, int column)
     {
-        var frame = kind.Sprite!;
-        float unitsPerPixel = 1f / frame.PixelsPerUnit;
-        // Frame pixels run y-down from the top-left; the map runs y-up from the pivot.
-        var min = pivot + (new Vector2(-frame.PivotX, frame.PivotY - frame.Height) * unitsPerPixel);
-        var max = pivot + (new Vector2(frame.Width - frame.PivotX, frame.PivotY) * unitsPerPixel);
-        var cells = GroupFor(kind.SortingLayer, kind.OrderInLayer);
-        cells.Add((new TileCell(frame, pivot, min, max, cells.Count), column));
+        var group = GroupFor(kind.SortingLayer, kind.OrderInLayer);
+        var band = column / TileMapRenderer.ChunkColumns;
+        while (group.Bands.Count <= band)
+        {
+            group.Bands.Add(new List<TileCell>());
+        }
+
+        group.Bands[band].Add(new TileCell(kind.Sprite!, pivot, group.Count++));
     }
 
     public void AddRenderers(GameObject owner)
     {
-        foreach (var (layer, order, cells) in _groups)
+        foreach (var group in _groups)
         {
-            var renderer = new TileMapRenderer { SortingLayer = layer, OrderInLayer = order };
-            renderer.SetChunks(Chunk(cells));
+            var chunks = new List<TileChunk>(group.Bands.Count);
+            foreach (var band in group.Bands)
+            {
+                if (band.Count > 0)
+                {
+                    chunks.Add(new TileChunk(band.ToArray()));
+                }
+            }
+
+            var renderer = new TileMapRenderer { SortingLayer = group.Layer, OrderInLayer = group.Order };
+            renderer.SetChunks(chunks.ToArray());
             owner.AddComponent(renderer);
         }
     }
 
-    private List<(TileCell Cell, int Column)> GroupFor(SortingLayer layer, int order)
+    private Group GroupFor(SortingLayer layer, int order)
     {
         foreach (var group in _groups)
         {
             if (group.Layer == layer && group.Order == order)
             {
-                return group.Cells;
+                return group;
             }
         }
 
-        var cells = new List<(TileCell, int)>();
-        _groups.Add((layer, order, cells));
-        return cells;
+        var added = new Group(layer, order);
+        _groups.Add(added);
+        return added;
     }
 
-    /// <summary>Chunks by column band; each keeps its cells in the map's row order, as they were laid.</summary>
-    private static TileChunk[] Chunk(List<(TileCell Cell, int Column)> cells)
+    /// <summary>The cells of one drawing layer and order, by band of columns, each band in the map's row order.</summary>
+    private sealed class Group(SortingLayer layer, int order)
     {
-        var bands = new SortedDictionary<int, List<TileCell>>();
-        foreach (var (cell, column) in cells)
-        {
-            var band = column / TileMapRenderer.ChunkColumns;
-            if (!bands.TryGetValue(band, out var list))
-            {
-                list = new List<TileCell>();
-                bands.Add(band, list);
-            }
+        public SortingLayer Layer { get; } = layer;
 
-            list.Add(cell);
-        }
+        public int Order { get; } = order;
 
-        var chunks = new TileChunk[bands.Count];
-        var i = 0;
-        foreach (var list in bands.Values)
-        {
-            chunks[i++] = new TileChunk(list.ToArray());
-        }
+        public List<List<TileCell>> Bands { get; } = new();
 
-        return chunks;
+        public int Count { get; set; }
     }
 }

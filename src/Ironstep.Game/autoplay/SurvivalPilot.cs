@@ -282,7 +282,8 @@ public sealed class SurvivalPilot
                 continue;
             }
 
-            var cost = MathF.Abs(x - feet.X) + (MathF.Abs(floor.Top - feet.Y) * 3f);
+            // Farther off leaves time to shoot what comes out before it arrives.
+            var cost = MathF.Abs(x - feet.X) + (MathF.Abs(floor.Top - feet.Y) * 3f) + (off < 4.5f ? 6f : 0f);
             if (cost < bestCost)
             {
                 best = spot;

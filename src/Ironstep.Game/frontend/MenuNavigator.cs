@@ -33,6 +33,8 @@ public sealed class MenuNavigator : Script
     public bool modal;
 
     private readonly List<UiControl> _controls = new();
+    private readonly Dictionary<GameObject, UiControl> _focusByPanel = new();
+    private GameObject? _panel;
     private readonly List<UiControl> _scratch = new();
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
@@ -55,10 +57,19 @@ public sealed class MenuNavigator : Script
 
     protected override void OnUpdate()
     {
+        var before = _panel;
         Collect();
+        if (before != _panel && before is not null && Focused is not null)
+        {
+            // Coming back to a panel puts the focus where it was, on the button that opened the other.
+            _focusByPanel[before] = Focused;
+        }
+
         if (Focused is null || !_controls.Contains(Focused))
         {
-            Focused = first is not null && _controls.Contains(first) ? first : FirstControl();
+            Focused = _panel is not null && _focusByPanel.TryGetValue(_panel, out var kept) && _controls.Contains(kept)
+                ? kept
+                : first is not null && _controls.Contains(first) ? first : FirstControl();
         }
 
         if (modal || !FrontendState.Of(Runtime).ModalOpen)
@@ -152,6 +163,7 @@ public sealed class MenuNavigator : Script
         _controls.Clear();
         if (panels.Count == 0)
         {
+            _panel = GameObject;
             AddFrom(GameObject);
             return;
         }
@@ -161,10 +173,13 @@ public sealed class MenuNavigator : Script
         {
             if (panels[i] is { ActiveInHierarchy: true, IsRemoved: false } panel)
             {
+                _panel = panel;
                 AddFrom(panel);
                 return;
             }
         }
+
+        _panel = null;
     }
 
     private void AddFrom(GameObject root)

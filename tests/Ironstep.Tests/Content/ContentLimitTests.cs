@@ -210,4 +210,19 @@ public sealed class ContentLimitTests
 
         Assert.Contains($"'{argument}' does not fit any 'SetVolume'", problem.Message);
     }
+
+    [Fact]
+    public void Paths_into_a_template_that_failed_to_load_do_not_repeat_its_fault()
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Broken", "object: [not, an, object]\n");
+        folder.Scene(
+            SceneHead + "  - template: Broken\n    overrides:\n      - path: ./Gun\n        components: []\n"
+            + "  - name: A\n    components:\n      - type: SinkScript\n        target: /Broken/Gun\n        onPress: { target: /Broken, call: Ping }\n",
+            "a.yaml");
+
+        var problem = Assert.Single(folder.LoadFails().Problems);
+
+        Assert.Equal("content/templates/Broken.yaml", problem.File);
+    }
 }

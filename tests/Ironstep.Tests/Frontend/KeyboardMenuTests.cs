@@ -112,6 +112,44 @@ public sealed class KeyboardMenuTests
         Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
     }
 
+    [Fact]
+    public void The_gamepads_menu_buttons_move_press_slide_and_go_back()
+    {
+        var store = SettingsStore.InMemory(new Logger(LogLevel.Off));
+        var host = FrontendGame.Start("MainMenu", store);
+        host.Step(3);
+        var menu = Navigator(host, "Menu");
+
+        Pad(host, MenuInput.Down);
+        Pad(host, MenuInput.Down);
+        Assert.Equal("Options", menu.Focused!.GameObject.Name);
+        Pad(host, MenuInput.Submit);
+        Assert.True(host.Runtime.FindByPath("Menu/OptionsPanel")!.ActiveSelf);
+        Pad(host, MenuInput.Left);
+        Assert.Equal(-4f, store.GetFloat(StoredKeys.Volume), 3);
+        Pad(host, MenuInput.Cancel);
+        Assert.False(host.Runtime.FindByPath("Menu/OptionsPanel")!.ActiveSelf);
+        Assert.Equal("Options", menu.Focused!.GameObject.Name);
+
+        Pad(host, MenuInput.Up);
+        Pad(host, MenuInput.Up);
+        Assert.Equal("Play", menu.Focused!.GameObject.Name);
+        Pad(host, MenuInput.Submit);
+        host.Step(2);
+        Assert.Equal("ModeMenu", host.Runtime.ActiveScene.Name);
+        Pad(host, MenuInput.Cancel);
+        host.Step(2);
+        Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
+    }
+
+    private static void Pad(HeadlessHost host, string button)
+    {
+        host.ButtonDown(button);
+        host.Step();
+        host.ButtonUp(button);
+        host.Step();
+    }
+
     private static MenuNavigator Navigator(HeadlessHost host, string path) =>
         host.Runtime.FindByPath(path)!.GetComponent<MenuNavigator>()!;
 

@@ -33,4 +33,23 @@ public sealed class IdleRunTests
         var relaunched = new SettingsStore(path, log);
         Assert.Equal(2, relaunched.GetInt(StoredKeys.StageHighScore));
     }
+
+    [Fact]
+    public void In_the_clock_yard_the_stage_plays_out_and_the_nuke_kills_a_player_its_enemies_cannot_reach()
+    {
+        var log = new Logger(LogLevel.Warning);
+        var host = TestGame.Start("ClockYard", 2, log);
+        var runtime = host.Runtime;
+        var health = runtime.FindByPath(PlayerLookup.Path)!.GetComponent<Ironstep.Game.Player.PLayerHealth>()!;
+
+        host.StepSeconds(7.2f);
+        var spawner = runtime.Find(SurvivalRun.SpawnerName)!.GetComponent<SpawnWithTime>()!;
+        host.StepSeconds(spawner.time + 1f + SpawnWithTime.NukeDelay + 0.6f);
+
+        Assert.True(spawner.explotion);
+        Assert.True(runtime.Find("Nuke(Clone)")!.GetComponent<Nuke>()!.hurtPlayer);
+        Assert.True(health.isDead);
+        Assert.Equal(0, log.ErrorCount);
+    }
 }
+

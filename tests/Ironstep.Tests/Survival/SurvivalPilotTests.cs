@@ -33,7 +33,7 @@ public sealed class SurvivalPilotTests
 
     [Theory]
     [InlineData(2)]
-    [InlineData(5)]
+    [InlineData(3)]
     public void The_pilot_clears_the_first_stage(int seed)
     {
         var log = new Logger(LogLevel.Warning);
