@@ -124,6 +124,29 @@ public sealed class TemplateTests
         Assert.Throws<KeyNotFoundException>(() => library.GetTemplate("Missile"));
     }
 
+    [Theory]
+    [InlineData("pooled: true\n", true)]
+    [InlineData("pooled: false\n", false)]
+    [InlineData("", false)]
+    public void A_template_file_says_whether_its_copies_are_pooled(string line, bool pooled)
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Spark", line + "object: {}\n");
+
+        Assert.Equal(pooled, folder.Load().GetTemplate("Spark").Pooled);
+    }
+
+    [Theory]
+    [InlineData("pooled: yes\nobject: {}\n", ":1: pooled: expected true or false, got 'yes'")]
+    [InlineData("pooled: [true]\nobject: {}\n", ":1: pooled: expected true or false, got a list")]
+    public void A_bad_pooled_value_is_reported(string text, string expected)
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Spark", text);
+
+        Assert.Contains("content/templates/Spark.yaml" + expected, folder.LoadFails().Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Scene_roots_keep_their_survive_flag_across_a_load()
     {

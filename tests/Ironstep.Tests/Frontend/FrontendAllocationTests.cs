@@ -31,7 +31,15 @@ public sealed class FrontendAllocationTests
             host.Step();
         }
 
+        // The same frames twice: the first pass reaches every path once, the second is measured.
+        Frames(host);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(host);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void Frames(Engine.Hosting.HeadlessHost host)
+    {
         for (var i = 0; i < 240; i++)
         {
             if (i % 20 == 0)
@@ -45,7 +53,5 @@ public sealed class FrontendAllocationTests
 
             host.Step();
         }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -51,5 +51,44 @@ public sealed class IdleRunTests
         Assert.True(health.isDead);
         Assert.Equal(0, log.ErrorCount);
     }
+
+    [Fact]
+    public void The_stage_record_goes_on_the_local_board_and_the_survival_menu_shows_it_after_a_relaunch()
+    {
+        using var folder = new TemporaryDirectory();
+        var path = folder.Combine("settings.txt");
+        var log = new Logger(LogLevel.Warning);
+        var games = LocalGameService.InMemory(log);
+        var services = new PlatformServices(log) { Games = games };
+        var runtime = TestGame.Assets.CreateRuntime(log, 2, new SettingsStore(path, log), services);
+        var host = new HeadlessHost(runtime, 1f / 60f);
+        host.StartScene("ClockYard");
+        host.StepSeconds(65f);
+        Assert.Null(runtime.FindByPath(PlayerLookup.Path));
+
+        var board = games.Top(Leaderboards.IdOf(runtime, LeaderboardKind.Survival));
+        Assert.Contains(board, entry => entry.Score == 2);
+
+        var relaunched = TestGame.Assets.CreateRuntime(log, 2, new SettingsStore(path, log));
+        var menu = new HeadlessHost(relaunched, 1f / 60f);
+        menu.StartScene("4");
+        menu.Step(2);
+        var label = FindLabel(relaunched);
+        Assert.Equal("Stage 1", label);
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    private static string? FindLabel(Ironstep.Engine.GameRuntime runtime)
+    {
+        foreach (var candidate in runtime.Objects.All)
+        {
+            if (!candidate.IsRemoved && candidate.GetComponent<LoadSurvival>() is { scoreText: { } text })
+            {
+                return text.Text;
+            }
+        }
+
+        return null;
+    }
 }
 
