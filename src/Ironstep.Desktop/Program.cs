@@ -54,6 +54,11 @@ internal static class Program
             FrontendStart.UseHouseCards(runtime, assets.Content);
         }
 
+        if (options.Autoplay)
+        {
+            KeyBindings.SwitchOff(runtime);
+        }
+
         if (options.JumpAssist)
         {
             JumpAssistSetting.Set(runtime.Settings, true);

@@ -200,11 +200,27 @@ public sealed class SurvivalPilot
         var dx = aim.X - feet.X;
         var wantRight = dx >= 0f;
 
-        // Hold a little distance so a runner's haze or a drone's dive has to cross open ground.
-        if (mobile && MathF.Abs(dx) < KeepOff && _floors.HasFloor(feet.X - (wantRight ? 1f : -1f), feet.Y))
+        // Hold a little distance so a runner's haze or a drone's dive has to cross open ground:
+        // back off, down off a deck if need be; with nowhere to go, jump over it.
+        if (mobile && MathF.Abs(dx) < KeepOff)
         {
-            Walk(input, wantRight ? -1 : 1);
-            return;
+            var away = wantRight ? -1 : 1;
+            if (_floors.FloorOf(new Vector2(feet.X + away, feet.Y)) is not null)
+            {
+                Walk(input, away);
+                return;
+            }
+
+            if (MathF.Abs(dx) < 0.9f)
+            {
+                Walk(input, -away);
+                if (controller._isGrounded)
+                {
+                    Jump(input);
+                }
+
+                return;
+            }
         }
 
         if (controller._facingright != wantRight)

@@ -23,6 +23,9 @@ public sealed class FrontendState : Script
 
     public bool ModalOpen => OpenModals > 0;
 
+    /// <summary>True when the computer plays the whole game: the player's key bindings stay off.</summary>
+    public bool BindingsOff { get; set; }
+
     /// <summary>True while a key-binding row waits for a key; Escape then cancels it instead of leaving.</summary>
     public bool CapturingKey { get; set; }
 

@@ -71,12 +71,27 @@ public static class KeyBindings
         Apply(runtime);
     }
 
+    /// <summary>For a game the computer plays (--autoplay): it presses the keys the scripts read,
+    /// so the player's bindings must not move them.</summary>
+    public static void SwitchOff(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        FrontendState.Of(runtime).BindingsOff = true;
+        runtime.Input.Routing = null;
+    }
+
     /// <summary>Builds the routing from the stored bindings. Two actions stored on one key (a
     /// hand-edited file) leave the later on its default.</summary>
     public static void Apply(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var input = runtime.Input;
+        if (FrontendState.Of(runtime).BindingsOff)
+        {
+            input.Routing = null;
+            return;
+        }
+
         var routing = input.Routing ?? new KeyRouting();
         routing.Reset();
         foreach (var action in Actions)

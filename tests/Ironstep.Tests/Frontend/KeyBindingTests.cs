@@ -118,6 +118,23 @@ public sealed class KeyBindingTests
         Assert.False(pause.keysMenuUI.ActiveSelf);
     }
 
+    [Fact]
+    public void A_game_the_computer_plays_ignores_the_players_bindings_from_scene_to_scene()
+    {
+        var store = SettingsStore.InMemory(new Logger(LogLevel.Off));
+        store.SetInt("key.runRight", (int)Key.L);
+        var host = FrontendGame.Start("MainMenu", store);
+        KeyBindings.SwitchOff(host.Runtime);
+        host.Step(2);
+        SceneFlow.Load(host.Runtime, SceneIndex.EndlessRun);
+        host.Step(2);
+
+        Assert.Null(host.Runtime.Input.Routing);
+        host.KeyDown(Key.D);
+        host.Step();
+        Assert.True(host.Runtime.Input.GetKey(Key.D));
+    }
+
     private static HeadlessHost Game(out SettingsStore store)
     {
         store = SettingsStore.InMemory(new Logger(LogLevel.Off));
