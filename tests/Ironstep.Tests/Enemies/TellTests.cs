@@ -53,6 +53,12 @@ public sealed class TellTests
         arena.Step(3);
         Assert.True(animator.GetBool(HomingDroneLook.HomingParameter));
         Assert.Equal("dive", animator.CurrentStateName);
+        Assert.True(root.Transform.LocalScale.X > 0f);
+
+        // Diving at a player on its left, it turns its nose that way.
+        player.Transform.Position = new Vector3(-3f, 0f, 0f);
+        arena.Step(3);
+        Assert.True(root.Transform.LocalScale.X < 0f);
     }
 
     [Fact]
