@@ -15,7 +15,18 @@ public static class ContentText
         byte[] bytes;
         try
         {
+            // A link's own length says nothing about what it points at.
             var info = new FileInfo(path);
+            if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target)
+            {
+                info = target;
+            }
+
+            if (!info.Exists)
+            {
+                problem = "cannot be read: it points at nothing";
+                return null;
+            }
             if (info.Length > ContentLimits.MaxFileBytes)
             {
                 problem = $"is {info.Length} bytes; a content file may have at most {ContentLimits.MaxFileBytes}";

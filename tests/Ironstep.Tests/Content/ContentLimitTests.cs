@@ -192,6 +192,11 @@ public sealed class ContentLimitTests
         }
 
         Assert.Equal("content/scenes/pipe.yaml: the file is empty", Assert.Single(folder.LoadFails().Problems).ToString());
+
+        // A link to the pipe is read as the pipe, not by the link's own length.
+        File.Move(path, path + ".fifo");
+        File.CreateSymbolicLink(path, path + ".fifo");
+        Assert.Equal("content/scenes/pipe.yaml: the file is empty", Assert.Single(folder.LoadFails().Problems).ToString());
     }
 
     [Theory]
