@@ -93,6 +93,8 @@ internal sealed class BareAetherStress
             }
         }
 
+        // The library's own continuous collision, which the engine gates itself and switches off.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         _accumulator += frameTime;
         while (_accumulator >= FixedStep - 1e-9)
         {

@@ -143,7 +143,9 @@ public sealed class PhysicsWorld
         PrepareBodies(deltaTime);
         _contacts.BeginStep();
         _oneWay.StepLength = deltaTime;
+        SweepGate.TakeOverFromLibrary();
         _world.Step(deltaTime);
+        SweepGate.AfterStep(_world, deltaTime);
         WriteBack();
         _contacts.Gather();
         _contacts.Dispatch();
@@ -201,6 +203,8 @@ public sealed class PhysicsWorld
             }
 
             UpdateContinuousCollision(rigidbody, body, deltaTime);
+            rigidbody.StepStartPosition = body.Position;
+            rigidbody.StepStartAngle = body.Rotation;
 
             // The library knows only full gravity or none; other scales add the difference as a force.
             var scale = rigidbody.GravityScale;

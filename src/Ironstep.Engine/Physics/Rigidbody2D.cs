@@ -192,6 +192,11 @@ public sealed class Rigidbody2D : Component
     /// <summary>Target of <see cref="MovePosition"/> for the next step.</summary>
     internal Vector2? MoveTarget { get; set; }
 
+    /// <summary>Where the body was when the current step began, for the continuous-collision gate.</summary>
+    internal nkast.Aether.Physics2D.Common.Vector2 StepStartPosition { get; set; }
+
+    internal float StepStartAngle { get; set; }
+
     /// <summary>A step's travel past which the body sweeps for contacts instead of jumping (half its thinnest solid part).</summary>
     internal float ContinuousTravel { get; set; }
 

@@ -37,4 +37,33 @@ public sealed class ContinuousCollisionTests
 
         Assert.True(shot.Transform.Position.X < 30f, $"the body ended at x {shot.Transform.Position.X}, past the wall");
     }
+
+    /// <summary>The library's sweep makes new arrays for every pair it looks at; a swept body
+    /// running along the ground, near nothing new, must not pay for it in every step.</summary>
+    [Fact]
+    public void A_swept_body_running_along_the_ground_allocates_nothing_step_after_step()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Ground", new Vector2(0f, -0.5f), size: new Vector2(400f, 1f));
+        var runner = scene.Box("Runner", new Vector2(-150f, 0.5f), size: new Vector2(0.5f, 1f), body: RigidbodyType2D.Dynamic);
+        var body = runner.Body();
+        body.IsBullet = true;
+        body.FixedRotation = true;
+        scene.Step(60);
+
+        var before = 0L;
+        for (var i = 0; i < 300; i++)
+        {
+            if (i == 100)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            body.Velocity = new Vector2(6f, body.Velocity.Y);
+            scene.Step();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(runner.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }
