@@ -14,7 +14,7 @@ public sealed class IdleRunTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void An_idle_player_is_dead_by_the_first_nuke_and_its_stage_record_survives_a_relaunch(int seed)
+    public void An_idle_player_dies_to_the_first_nuke_and_its_stage_record_survives_a_relaunch(int seed)
     {
         using var folder = new TemporaryDirectory();
         var path = folder.Combine("settings.txt");
@@ -22,17 +22,25 @@ public sealed class IdleRunTests
         var runtime = TestGame.Assets.CreateRuntime(log, seed, new SettingsStore(path, log));
         var host = new HeadlessHost(runtime, 1f / 60f);
         host.StartScene(SurvivalRun.SceneName);
+        var health = runtime.FindByPath(PlayerLookup.Path)!.GetComponent<Ironstep.Game.Player.PLayerHealth>()!;
         var template = TestGame.Library.GetTemplate("EnemySpawner").Instantiate().GetComponent<SpawnWithTime>()!;
 
-        // Announcement and countdown, the clock, the explosion, the nuke, the player's removal.
-        var lastMoment = 7f + template.time + 1f + SpawnWithTime.NukeDelay + 0.5f + 2.5f + 0.5f;
-        host.StepSeconds(lastMoment);
+        // Announcement and countdown, the clock, the explosion, then the nuke's blast.
+        var nukeAt = 7f + template.time + 1f + SpawnWithTime.NukeDelay;
+        host.StepSeconds(nukeAt - 0.5f);
+        Assert.False(health.isDead);
+        host.StepSeconds(0.9f);
+        Assert.True(health.isDead);
+        Assert.True(runtime.Find("Nuke(Clone)")!.GetComponent<Nuke>()!.hurtPlayer);
 
+        host.StepSeconds(PLayerHealthRemoval + 0.5f);
         Assert.Null(runtime.FindByPath(PlayerLookup.Path));
         Assert.Equal(0, log.ErrorCount);
         var relaunched = new SettingsStore(path, log);
         Assert.Equal(2, relaunched.GetInt(StoredKeys.StageHighScore));
     }
+
+    private const float PLayerHealthRemoval = Ironstep.Game.Player.PLayerHealth.RemovalDelay;
 
     [Fact]
     public void In_the_clock_yard_the_stage_plays_out_and_the_nuke_kills_a_player_its_enemies_cannot_reach()
