@@ -69,14 +69,22 @@ public sealed class InputState
 
     // ---- raw state, set by the backend or a test between frames ----
 
+    /// <summary>While true, keys set are a computer player's: they drive the game but never read as
+    /// a person's key (key capture, "a key was touched").</summary>
+    public bool PilotDriving { get; set; }
+
     public void SetKey(Key key, bool down)
     {
-        if (down && !_physicalDown[(int)key])
+        if (!PilotDriving)
         {
-            _pendingPhysicalDown = key;
+            if (down && !_physicalDown[(int)key])
+            {
+                _pendingPhysicalDown = key;
+            }
+
+            _physicalDown[(int)key] = down;
         }
 
-        _physicalDown[(int)key] = down;
         if (Routing is not null)
         {
             key = Routing.Route(key);

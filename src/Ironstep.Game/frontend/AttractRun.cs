@@ -119,7 +119,26 @@ public sealed class AttractRun : Script
 
     private bool Idle(double now, double quietSeconds) => now - _lastTouched >= quietSeconds;
 
-    private void DriveRun() => _pilot?.BeforeFrame();
+    private void DriveRun()
+    {
+        if (_pilot is null)
+        {
+            return;
+        }
+
+        // The pilot's keys must not be taken for the player's: a key row waiting for a new key
+        // would bind the pilot's run key, and the menu would never count as idle.
+        var input = Runtime.Input;
+        input.PilotDriving = true;
+        try
+        {
+            _pilot.BeforeFrame();
+        }
+        finally
+        {
+            input.PilotDriving = false;
+        }
+    }
 
     private void Stop()
     {

@@ -71,6 +71,59 @@ public sealed class KeyboardMenuTests
     }
 
     [Fact]
+    public void Enter_on_a_key_row_waits_for_the_next_key_and_binds_it()
+    {
+        var store = SettingsStore.InMemory(new Logger(LogLevel.Off));
+        var host = FrontendGame.Start("MainMenu", store);
+        host.Step(3);
+        var menu = Navigator(host, "Menu");
+        FocusByName(host, menu, "Options");
+        Tap(host, Key.Enter);
+        FocusByName(host, menu, "Keys");
+        Tap(host, Key.Enter);
+        Assert.True(host.Runtime.FindByPath("Menu/KeysPanel")!.ActiveSelf);
+        Assert.Equal("Run right", menu.Focused!.GameObject.GetComponent<KeyBindingRow>()?.actionName);
+
+        Tap(host, Key.Enter);
+        var row = menu.Focused!.GameObject.GetComponent<KeyBindingRow>()!;
+        Assert.True(row.IsCapturing);
+        Assert.Equal(KeyBindingRow.WaitingText, row.keyText!.Text);
+        Tap(host, Key.K);
+        Assert.False(row.IsCapturing);
+        Assert.Equal(Key.K, KeyBindings.BoundKey(store, KeyBindings.Actions[0]));
+        Assert.True(host.Runtime.FindByPath("Menu/KeysPanel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_key_row_over_the_computers_run_waits_for_the_players_key_not_the_pilots()
+    {
+        var store = SettingsStore.InMemory(new Logger(LogLevel.Off));
+        var host = FrontendGame.Start("MainMenu", store);
+        host.Step(3);
+        var menu = Navigator(host, "Menu");
+        FocusByName(host, menu, "Options");
+        Tap(host, Key.Enter);
+        FocusByName(host, menu, "Keys");
+        Tap(host, Key.Enter);
+        Tap(host, Key.Down);
+        var row = menu.Focused!.GameObject.GetComponent<KeyBindingRow>()!;
+        Assert.Equal("Run left", row.actionName);
+
+        // The pilot runs right (D) behind the panel, while the window reports every key of the
+        // keyboard each frame, D up among them, as a person who touches nothing.
+        Tap(host, Key.Enter);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.KeyUp(Key.D);
+            host.Step();
+        }
+
+        Assert.True(row.IsCapturing);
+        Assert.Equal(Key.A, KeyBindings.BoundKey(store, KeyBindings.Actions[1]));
+        Assert.Equal(Key.D, KeyBindings.BoundKey(store, KeyBindings.Actions[0]));
+    }
+
+    [Fact]
     public void Tab_walks_the_focus_round_and_shift_tab_walks_it_back()
     {
         var host = FrontendGame.Start("ModeMenu");
