@@ -66,7 +66,11 @@ internal static class EngineStress
             round.AddComponent(new BoxCollider2D { IsTrigger = true, Size = StressLayout.BulletSize });
             round.AddComponent(new StressRound());
             return round;
-        });
+        })
+        {
+            // As the game's shots are.
+            Pooled = true,
+        };
         var feeder = new GameObject("BulletFeeder");
         feeder.AddComponent(new BulletFeeder(new StressLayout(seed), template));
         runtime.Introduce(feeder);
