@@ -58,6 +58,7 @@ internal static class DesktopWindow
             if (!Raylib.IsWindowFocused() && pilot is null)
             {
                 runtime.Input.ReleaseAll();
+                input.Forget();
             }
 
             pilot?.BeforeFrame();

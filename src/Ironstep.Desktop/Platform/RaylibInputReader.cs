@@ -72,6 +72,11 @@ internal sealed class RaylibInputReader
         (EngineKey.RightShift, KeyboardKey.RightShift),
     };
 
+    private readonly bool[] _reportedDown = new bool[Enum.GetValues<EngineKey>().Length];
+
+    /// <summary>After the engine's keys were all let go: report the keys still held afresh.</summary>
+    public void Forget() => Array.Clear(_reportedDown);
+
     public void Read(InputState input, WindowLayout screen)
     {
         var pad = Raylib.IsGamepadAvailable(Pad);
@@ -87,12 +92,21 @@ internal sealed class RaylibInputReader
             {
                 input.SetKey(tapped, false);
                 input.SetKey(tapped, true);
+                _reportedDown[(int)tapped] = true;
             }
         }
 
+        // Only changes are passed on, so keys the autoplay pilot holds between reads stay held
+        // instead of reading as a fresh press every frame.
         foreach (var (engineKey, raylibKey) in KeyMap)
         {
-            input.SetKey(engineKey, Raylib.IsKeyDown(raylibKey));
+            var down = Raylib.IsKeyDown(raylibKey);
+            if (down != _reportedDown[(int)engineKey])
+            {
+                input.SetKey(engineKey, down);
+                _reportedDown[(int)engineKey] = down;
+            }
+
             input.SetPadKey(engineKey, pad && PadHolds(engineKey, padLeft, padRight));
         }
 
