@@ -33,6 +33,8 @@ public sealed class SurvivalPilot
     private const float ShieldRadius = 2.1f;
     private const float KeepOff = 2.4f;
     private const float PickupReach = 1.6f;
+    private const float HungTime = 0.3f;
+    private const float UnstickTime = 0.35f;
 
     // What a player sees lying about: the drops of the arena's enemies and spawners.
     private static readonly string[] PickupNames =
@@ -59,6 +61,10 @@ public sealed class SurvivalPilot
     private bool _heldRight;
     private bool _heldLeft;
     private PlayerController? _controller;
+    private Vector2 _lastFeet;
+    private double _lastMoved;
+    private double _unstickUntil = double.NegativeInfinity;
+    private int _unstickWay = 1;
 
     /// <summary>What the pilot did last frame, for a person or a test watching it.</summary>
     public string Doing { get; private set; } = "";
@@ -123,6 +129,15 @@ public sealed class SurvivalPilot
         if (controller._isGrounded && IncomingShot(feet))
         {
             Jump(input);
+        }
+
+        // Hung in the air, on a soldier's head or a ledge the floor map does not know: step off
+        // sideways, the other way each time it happens again.
+        if (Hung(controller, feet, now))
+        {
+            Doing = "unstick";
+            Walk(input, _unstickWay);
+            return;
         }
 
         // Caught on the corner of a deck, below its top: step off it first.
@@ -308,6 +323,31 @@ public sealed class SurvivalPilot
         }
 
         return best;
+    }
+
+    private bool Hung(PlayerController controller, Vector2 feet, double now)
+    {
+        if (now < _unstickUntil)
+        {
+            return true;
+        }
+
+        if (controller._isGrounded || Vector2.DistanceSquared(feet, _lastFeet) > 0.0004f)
+        {
+            _lastFeet = feet;
+            _lastMoved = now;
+            return false;
+        }
+
+        if (now - _lastMoved < HungTime)
+        {
+            return false;
+        }
+
+        _unstickWay = _unstickWay > 0 ? -1 : 1;
+        _unstickUntil = now + UnstickTime;
+        _lastMoved = now;
+        return true;
     }
 
     private bool Wall(Vector2 feet, float dx)

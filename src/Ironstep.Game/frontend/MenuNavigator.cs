@@ -204,7 +204,9 @@ public sealed class MenuNavigator : Script
             return;
         }
 
-        var show = Focused is { IsLive: true } && Focused.ScreenRect.Width > 0f;
+        // A card open over this menu holds the keys: only its own frame may show.
+        var show = Focused is { IsLive: true } && Focused.ScreenRect.Width > 0f
+            && (modal || !FrontendState.Of(Runtime).ModalOpen);
         if (focusFrame.GameObject.ActiveSelf != show)
         {
             focusFrame.GameObject.SetActive(show);

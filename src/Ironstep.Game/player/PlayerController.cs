@@ -144,7 +144,9 @@ public sealed class PlayerController : Script
 
         var direction = _movement == Vector2.Zero ? 0f : Vector2.Normalize(_movement).X;
         _rigidbody.Velocity = new Vector2(direction * speed, _rigidbody.Velocity.Y);
-        _footing?.Grip(foot, direction == 0f, standingGrip);
+        // Only where the ground probe finds ground: a soldier the game counts as standing can
+        // always jump, and one past the lip slides off instead of hanging there unable to.
+        _footing?.Grip(foot, direction == 0f && _isGrounded, standingGrip);
         if (direction != 0f && _rigidbody.Velocity.Y <= 0.5f && foot is not null)
         {
             var travel = speed * GameTime.FixedDeltaTime;

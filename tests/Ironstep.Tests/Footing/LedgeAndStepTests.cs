@@ -53,6 +53,32 @@ public sealed class LedgeAndStepTests
         Assert.True(footing.Controller._isGrounded);
     }
 
+    /// <summary>The soldier is put down this far past a ledge's edge and then asked to run on and
+    /// jump in the same frame: wherever it stays standing, the jump must come; where the ground
+    /// probe finds nothing, it must not hang on the lip either.</summary>
+    [Theory]
+    [InlineData(-0.1f, true)]
+    [InlineData(0f, true)]
+    [InlineData(0.05f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.15f, false)]
+    [InlineData(0.2f, false)]
+    public void A_soldier_standing_on_a_lip_can_always_jump_and_one_past_it_falls(float pastTheEdge, bool stands)
+    {
+        var footing = new FootingArena();
+        footing.Ground(-10f, 0f, 0f);
+        footing.PlacePlayer(new Vector2(pastTheEdge, 0.05f), settleFrames: 60);
+        Assert.Equal(stands, footing.Controller._isGrounded);
+        Assert.Equal(stands, footing.Feet.Y > -1f);
+
+        var input = footing.Arena.Runtime.Input;
+        input.SetKey(Key.D, true);
+        input.TapKey(Key.Space);
+        footing.Arena.Step(3);
+
+        Assert.Equal(stands, footing.Body.Velocity.Y > 5f);
+    }
+
     /// <summary>A block whose top is this high over the floor, in the soldier's way.</summary>
     [Theory]
     [InlineData(0.1f, false, true)]

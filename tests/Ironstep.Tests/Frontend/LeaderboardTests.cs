@@ -141,6 +141,7 @@ public sealed class LeaderboardTests
         host.Step(3);
 
         var over = host.Runtime.Find("GameOver")!.GetComponent<GameOverScreen>()!;
+        Assert.True(host.Runtime.FindByPath("GameOver/Focus")!.ActiveSelf);
         over.ShowLeaderboard();
         host.Step(2);
 
@@ -148,10 +149,16 @@ public sealed class LeaderboardTests
         Assert.Equal(LeaderboardKind.Runner, screen.Kind);
         Assert.Equal("1.  77m", screen.scores[0].Text);
         Assert.True(FrontendState.Of(host.Runtime).ModalOpen);
+        // One yellow frame on screen: the board's, not the game-over panel's beneath it.
+        var panelFrame = host.Runtime.FindByPath("GameOver/Focus")!;
+        Assert.False(panelFrame.ActiveSelf);
+        Assert.True(screen.GameObject.FindChild("Focus")!.ActiveSelf);
 
         screen.Close();
         host.Step();
         Assert.False(FrontendState.Of(host.Runtime).ModalOpen);
+        host.Step();
+        Assert.True(panelFrame.ActiveSelf);
     }
 
     private static LocalGameService SignedIn(LocalGameService service)
