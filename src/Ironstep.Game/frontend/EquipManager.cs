@@ -86,17 +86,24 @@ public sealed class EquipManager : Script
 
     public void tarnIcon() => Preview(5);
 
-    public void originalSelected() => Equip(0);
+    public void originalSelected() => EquipAndShow(0);
 
-    public void flintSelected() => Equip(1);
+    public void flintSelected() => EquipAndShow(1);
 
-    public void ghostSelected() => Equip(2);
+    public void ghostSelected() => EquipAndShow(2);
 
-    public void quillSelected() => Equip(3);
+    public void quillSelected() => EquipAndShow(3);
 
-    public void brioSelected() => Equip(4);
+    public void brioSelected() => EquipAndShow(4);
 
-    public void tarnSelected() => Equip(5);
+    public void tarnSelected() => EquipAndShow(5);
+
+    // The large panel shows the skin just chosen, not the one that was looked at before.
+    private void EquipAndShow(int skin)
+    {
+        Preview(skin);
+        Equip(skin);
+    }
 
     public void incognitoIcon()
     {

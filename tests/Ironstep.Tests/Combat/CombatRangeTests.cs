@@ -6,6 +6,7 @@ using Ironstep.Game.Common;
 
 namespace Ironstep.Tests.Combat;
 
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public sealed class CombatRangeTests
 {
     [Fact]

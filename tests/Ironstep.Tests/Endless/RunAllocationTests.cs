@@ -8,6 +8,7 @@ using Ironstep.Tests.Core;
 
 namespace Ironstep.Tests.Endless;
 
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public sealed class RunAllocationTests
 {
     /// <summary>

@@ -3,6 +3,7 @@ using Ironstep.Game.Frontend;
 
 namespace Ironstep.Tests.Frontend;
 
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public sealed class FrontendAllocationTests
 {
     [Theory]

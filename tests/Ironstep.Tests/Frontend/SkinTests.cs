@@ -44,6 +44,9 @@ public sealed class SkinTests
         Assert.Equal(EquipManager.Grey, menu.perimeteroriginal!.Color);
         Assert.Equal(EquipManager.EquipText, menu.originalText!.Text);
         Assert.Equal(EquipManager.EquipText, menu.tarnText!.Text);
+        Assert.True(menu.panelbrio!.ActiveSelf);
+        Assert.False(menu.panelOriginal!.ActiveSelf);
+        Assert.Equal(4, menu.Previewed);
     }
 
     [Fact]

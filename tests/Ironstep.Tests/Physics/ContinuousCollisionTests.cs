@@ -4,6 +4,7 @@ using Ironstep.Engine.Physics;
 namespace Ironstep.Tests.Physics;
 
 /// <summary>Sweeping runs only where it is needed, so what is fast or marked a bullet must still never pass through a thin wall.</summary>
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public sealed class ContinuousCollisionTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Ironstep.Engine.Scenes;
 
 namespace Ironstep.Tests.Physics;
 
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public class PhysicsAllocationTests
 {
     /// <summary>

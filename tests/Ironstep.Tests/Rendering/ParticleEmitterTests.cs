@@ -4,6 +4,7 @@ using Ironstep.Engine.Rendering;
 namespace Ironstep.Tests.Rendering;
 
 /// <summary>Frames are 1/64 s so emission counts come out whole.</summary>
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public sealed class ParticleEmitterTests
 {
     private static ParticleEmitter LongLived(int burst = 0, float rate = 0f, int max = 64, bool playOnStart = true) => new()

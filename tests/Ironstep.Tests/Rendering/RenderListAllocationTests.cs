@@ -5,6 +5,7 @@ using Ironstep.Engine.UI;
 namespace Ironstep.Tests.Rendering;
 
 /// <summary>A busy scene: sprites, an animated soldier, particles, a following camera and a HUD.</summary>
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public sealed class RenderListAllocationTests
 {
     private readonly RenderTestWorld _world = new();

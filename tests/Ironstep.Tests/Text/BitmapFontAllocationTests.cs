@@ -3,6 +3,7 @@ using Ironstep.Engine.UI;
 
 namespace Ironstep.Tests.Text;
 
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public sealed class BitmapFontAllocationTests
 {
     private const string Text = "Stage 3\nCoins 007 \u00e9 137m";

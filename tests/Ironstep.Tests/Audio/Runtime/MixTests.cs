@@ -3,6 +3,7 @@ using Ironstep.Engine.Audio.Synthesis;
 
 namespace Ironstep.Tests.Audio.Runtime;
 
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
 public sealed class MixTests
 {
     [Theory]
