@@ -52,4 +52,25 @@ public sealed class SurvivalPilotTests
         Assert.True(stages.Kills >= 1);
         Assert.Equal(0, log.ErrorCount);
     }
+
+    // A runner stops half a step from the soldier and its haze hurts while it stays there; a pilot
+    // that stands and fights it at that range, or hops over it, bleeds out.
+    [Fact]
+    public void The_pilot_gets_out_of_a_runners_haze()
+    {
+        const float x = 13.5f;
+        const float runnerOffset = 0.6f;
+        var run = new SurvivalRun(stages: false);
+        run.Player.Transform.Position = new System.Numerics.Vector3(x, 0.05f, 0f);
+        run.Host.Step();
+        run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new System.Numerics.Vector3(x + runnerOffset, 0.05f, 0f));
+        var pilot = new ScenePilot(run.Runtime);
+        for (var frame = 0; frame < 60 * 3; frame++)
+        {
+            pilot.BeforeFrame();
+            run.Host.Step();
+        }
+
+        Assert.True(run.Health.currentHealth >= 84, $"health {run.Health.currentHealth}");
+    }
 }
