@@ -51,6 +51,8 @@ var scene = args.Length > 0 ? args[0] : GameScenes.Start;
 var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 18_000;
 var warmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
 var autoplay = args.Length > 3 && args[3] == "autoplay";
+// "allocs" after the other options lists the types that allocate, sampled by the runtime.
+using var sampler = args.Contains("allocs") ? new AllocationSampler() : null;
 
 var runtime = assets.CreateRuntime(log, seed: 1);
 var host = new HeadlessHost(runtime, 1f / 60f);
@@ -66,6 +68,7 @@ for (var i = 0; i < warmUp; i++)
 }
 
 var stats = new FrameStats(frames);
+sampler?.Start();
 for (var i = 0; i < frames; i++)
 {
     pilot?.BeforeFrame();
@@ -75,7 +78,16 @@ for (var i = 0; i < frames; i++)
     stats.End();
 }
 
+sampler?.Stop();
+
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"scene {scene}: {frames} frames after {warmUp} warm-up; {stats.Describe()}; {runtime.LiveObjectCount} live objects; " +
     $"distance {RunSummary.Of(runtime).Distance} m; errors {log.ErrorCount}"));
+if (sampler is not null)
+{
+    // Samples arrive on the runtime's event thread, a little after the fact.
+    Thread.Sleep(500);
+    Console.WriteLine(sampler.Describe());
+}
+
 return 0;

@@ -4,11 +4,14 @@ namespace Ironstep.Game.Endless;
 
 /// <summary>
 /// "137m" for 137. Each whole metre's text is made once and kept, so a read-out refreshed every
-/// frame allocates only the first time the run reaches a distance.
+/// frame allocates only when the run reaches a new block of distances.
 /// </summary>
 public sealed class MetreText
 {
     public const string Suffix = "m";
+
+    /// <summary>Texts made together, so a run allocates once per block of metres, not once per metre.</summary>
+    public const int BlockSize = 256;
 
     private string[] _texts = new string[512];
 
@@ -19,11 +22,22 @@ public sealed class MetreText
             return metres.ToString(CultureInfo.InvariantCulture) + Suffix;
         }
 
-        if (metres >= _texts.Length)
+        if (_texts.Length > metres && _texts[metres] is { } known)
         {
-            Array.Resize(ref _texts, Math.Max(metres + 1, _texts.Length * 2));
+            return known;
         }
 
-        return _texts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + Suffix;
+        var end = metres + BlockSize;
+        if (end > _texts.Length)
+        {
+            Array.Resize(ref _texts, Math.Max(end, _texts.Length * 2));
+        }
+
+        for (var i = metres; i < end; i++)
+        {
+            _texts[i] ??= i.ToString(CultureInfo.InvariantCulture) + Suffix;
+        }
+
+        return _texts[metres];
     }
 }
