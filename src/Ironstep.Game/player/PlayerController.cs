@@ -53,6 +53,7 @@ public sealed class PlayerController : Script
     public float jumpBufferTime = 0.1f;
 
     private FootingAssist? _footing;
+    private readonly Stack<SpeedFallBack> _finishedFallBacks = new();
     private double _lastGroundedTime = double.NegativeInfinity;
     private double _jumpPressedTime = double.NegativeInfinity;
 
@@ -259,8 +260,9 @@ public sealed class PlayerController : Script
     /// <summary>Whatever raised the speed, it falls back to normal this long after the raise was seen.</summary>
     public IEnumerator<Wait> speedLimit()
     {
-        yield return Wait.Seconds(maxSpeedTime);
-        speed = normalSpeed;
+        var steps = _finishedFallBacks.Count > 0 ? _finishedFallBacks.Pop() : new SpeedFallBack(this, _finishedFallBacks);
+        steps.Reset();
+        return steps;
     }
 
     private void SetHorizontalVelocity(float x)

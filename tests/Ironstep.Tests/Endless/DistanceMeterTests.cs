@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.UI;
@@ -67,29 +66,6 @@ public sealed class DistanceMeterTests
         Assert.Same(first, text.Format(1234));
         Assert.Equal("1234m", first);
         Assert.Equal("-2m", text.Format(-2));
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(510)]
-    [InlineData(4000)]
-    public void Texts_made_ahead_of_the_run_read_their_own_distance_and_are_not_made_again(int start)
-    {
-        var text = new MetreText();
-        text.Format(start);
-
-        var ahead = new string[MetreText.BlockSize - 1];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1; i < MetreText.BlockSize; i++)
-        {
-            ahead[i - 1] = text.Format(start + i);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        for (var i = 1; i < MetreText.BlockSize; i++)
-        {
-            Assert.Equal((start + i).ToString(CultureInfo.InvariantCulture) + "m", ahead[i - 1]);
-        }
     }
 
     private static (TestWorld World, distanceToPlayer Meter, GameObject Player) Meter(Vector3 start)

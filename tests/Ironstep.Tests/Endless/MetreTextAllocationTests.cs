@@ -1,0 +1,31 @@
+using System.Globalization;
+using Ironstep.Game.Endless;
+
+namespace Ironstep.Tests.Endless;
+
+[Collection(Ironstep.Tests.Core.AllocationCollection.Name)]
+public sealed class MetreTextAllocationTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(510)]
+    [InlineData(4000)]
+    public void Texts_made_ahead_of_the_run_read_their_own_distance_and_are_not_made_again(int start)
+    {
+        var text = new MetreText();
+        text.Format(start);
+
+        var ahead = new string[MetreText.BlockSize - 1];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < MetreText.BlockSize; i++)
+        {
+            ahead[i - 1] = text.Format(start + i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var i = 1; i < MetreText.BlockSize; i++)
+        {
+            Assert.Equal((start + i).ToString(CultureInfo.InvariantCulture) + "m", ahead[i - 1]);
+        }
+    }
+}
