@@ -12,22 +12,10 @@ public sealed class SoldierPlacementTests
 {
     private const float SegmentLength = 39f;
 
-    /// <summary>Segments whose soldiers walk raised huts and catwalks through doors, or pairs that
-    /// jam each other on a short walk: their layouts are still to be reworked around the player's way.</summary>
-    private static readonly HashSet<string> StillToPlace = new(StringComparer.Ordinal)
-    {
-        "SwampSinkhole", "SwampShacks", "SwampTerraces", "FactoryFoundry", "FactoryRefinery", "ForestCanopy",
-    };
-
     [Theory]
     [MemberData(nameof(SegmentCrossingTests.LaidSegments), MemberType = typeof(SegmentCrossingTests))]
     public void Every_soldier_in_a_segment_gets_the_player_in_its_sight(string templateName)
     {
-        if (StillToPlace.Contains(templateName))
-        {
-            return;
-        }
-
         var run = new EndlessRun(3);
         run.Generator.test = new[] { TestGame.Library.GetTemplate(templateName) };
         run.Generator.isTest = true;
