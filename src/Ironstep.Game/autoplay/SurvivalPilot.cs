@@ -25,7 +25,7 @@ public sealed class SurvivalPilot
     private const float MuzzleHeight = 0.78f;
     private const float FireRange = 9f;
     private const float DefendRange = 8.5f;
-    private const float ShotInterval = 0.16f;
+    private const float ShotInterval = 0.1f;
     private const float DodgeRange = 3f;
     private const float ArriveTolerance = 0.35f;
     private const float StuckTime = 1.2f;
@@ -34,6 +34,7 @@ public sealed class SurvivalPilot
     private const float KeepOff = 2.4f;
     private const float PickupReach = 1.6f;
     private const float HungTime = 0.3f;
+    private const float HazeReach = 1.3f;
     private const float UnstickTime = 0.35f;
 
     // What a player sees lying about: the drops of the arena's enemies and spawners.
@@ -148,6 +149,25 @@ public sealed class SurvivalPilot
             return;
         }
 
+        // Inside a runner's haze, or about to be: get clear first, off the end of the floor or
+        // over the top when that way is shut.
+        if (RunnersAt(feet) is { } crowd)
+        {
+            Doing = "evade";
+            var clear = crowd.X > feet.X ? -1 : 1;
+            if (_floors.FloorOf(new Vector2(feet.X + (clear * 1.2f), feet.Y)) is not null || !controller._isGrounded)
+            {
+                Walk(input, clear);
+            }
+            else
+            {
+                Walk(input, -clear);
+                Jump(input);
+            }
+
+            return;
+        }
+
         // Whatever is close and in the line of fire is dealt with first.
         var threat = NearestHittable(feet, GameTags.Enemy, DefendRange);
         if (threat is not null)
@@ -215,25 +235,14 @@ public sealed class SurvivalPilot
         var dx = aim.X - feet.X;
         var wantRight = dx >= 0f;
 
-        // Hold a little distance so a runner's haze or a drone's dive has to cross open ground:
-        // back off, down off a deck if need be; with nowhere to go, jump over it.
+        // Hold a little distance so a drone's dive or a soldier's burst has to cross open
+        // ground; jumping over whatever closes in only lands the soldier in its haze.
         if (mobile && MathF.Abs(dx) < KeepOff)
         {
             var away = wantRight ? -1 : 1;
             if (_floors.FloorOf(new Vector2(feet.X + away, feet.Y)) is not null)
             {
                 Walk(input, away);
-                return;
-            }
-
-            if (MathF.Abs(dx) < 0.9f)
-            {
-                Walk(input, -away);
-                if (controller._isGrounded)
-                {
-                    Jump(input);
-                }
-
                 return;
             }
         }
@@ -438,6 +447,31 @@ public sealed class SurvivalPilot
 
         var at = enemy.Transform.Position.Y;
         return muzzle >= at && muzzle <= at + 1.3f;
+    }
+
+    /// <summary>Where the living runners within reach of their haze are, on average.</summary>
+    private Vector2? RunnersAt(Vector2 feet)
+    {
+        _scratch.Clear();
+        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        var sum = Vector2.Zero;
+        var count = 0;
+        foreach (var candidate in _scratch)
+        {
+            if (EnemyState.IsDead(candidate) || candidate.GetComponent<ToxicRunner>() is null)
+            {
+                continue;
+            }
+
+            var offset = candidate.Transform.Position2D - feet;
+            if (MathF.Abs(offset.X) < HazeReach && offset.Y > -1.4f && offset.Y < 1.4f)
+            {
+                sum += candidate.Transform.Position2D;
+                count++;
+            }
+        }
+
+        return count == 0 ? null : sum / count;
     }
 
     private GameObject? NearestAlive(Vector2 feet, string tag)
