@@ -40,13 +40,24 @@ public sealed class ScenePilot
             _run ??= new AutoPilot(_runtime);
         }
 
-        if (_survival is not null)
+        // The pilot's keys must not be taken for a person's: a key row waiting for a new key
+        // would bind the pilot's run key, and a menu would never count as idle.
+        var input = _runtime.Input;
+        input.PilotDriving = true;
+        try
         {
-            _survival.BeforeFrame();
+            if (_survival is not null)
+            {
+                _survival.BeforeFrame();
+            }
+            else
+            {
+                _run?.BeforeFrame();
+            }
         }
-        else
+        finally
         {
-            _run?.BeforeFrame();
+            input.PilotDriving = false;
         }
     }
 }

@@ -28,7 +28,7 @@ public sealed class AttractRun : Script
     /// <summary>Seconds after the soldier is gone before the fresh run.</summary>
     public float restartDelay = 2f;
 
-    private AutoPilot? _pilot;
+    private ScenePilot? _pilot;
     private int _coins;
     private double _gone = double.NaN;
     private double _lastTouched;
@@ -74,7 +74,7 @@ public sealed class AttractRun : Script
 
         // The pilot presses the keys the scripts read; the player's own bindings would move them.
         Runtime.Input.Routing = null;
-        _pilot = new AutoPilot(Runtime);
+        _pilot = new ScenePilot(Runtime);
         Runtime.BeforeFrame += DriveRun;
         _lastTouched = Runtime.Time.RealTimeAsDouble;
         _startedAt = _lastTouched;
@@ -119,26 +119,7 @@ public sealed class AttractRun : Script
 
     private bool Idle(double now, double quietSeconds) => now - _lastTouched >= quietSeconds;
 
-    private void DriveRun()
-    {
-        if (_pilot is null)
-        {
-            return;
-        }
-
-        // The pilot's keys must not be taken for the player's: a key row waiting for a new key
-        // would bind the pilot's run key, and the menu would never count as idle.
-        var input = Runtime.Input;
-        input.PilotDriving = true;
-        try
-        {
-            _pilot.BeforeFrame();
-        }
-        finally
-        {
-            input.PilotDriving = false;
-        }
-    }
+    private void DriveRun() => _pilot?.BeforeFrame();
 
     private void Stop()
     {
