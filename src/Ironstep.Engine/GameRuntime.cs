@@ -187,7 +187,7 @@ public sealed class GameRuntime
             }
         }
 
-        root.Name = template.Name + "(Clone)";
+        root.Name = template.CloneName;
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
         if (parent is not null)

@@ -25,6 +25,7 @@ public sealed class RunnerBot
     private readonly LayerMask _ground;
     private readonly LayerMask _groundAndTriggers;
     private bool _jumpHeld;
+    private float _groundedSeconds;
 
     public RunnerBot(HeadlessHost host)
     {
@@ -38,6 +39,11 @@ public sealed class RunnerBot
     }
 
     public Vector3 Position => _player.Transform.Position;
+
+    /// <summary>How long the feet must have been down before the bot presses jump: 0 is a
+    /// machine's reflex; a person needs about a fifth of a second to see the landing and the
+    /// next edge.</summary>
+    public float ReactionSeconds { get; init; }
 
     /// <summary>Lets the soldier through enemies laid from now on. The bot never shoots, so a
     /// soldier walking into its path would stop it where a player would have shot it.</summary>
@@ -94,7 +100,8 @@ public sealed class RunnerBot
             return;
         }
 
-        if (_controller._isGrounded && (WallAhead() || (EdgeAhead() && KillBelowProbe())))
+        _groundedSeconds = _controller._isGrounded ? _groundedSeconds + _host.FrameTime : 0f;
+        if (_controller._isGrounded && _groundedSeconds >= ReactionSeconds && (WallAhead() || (EdgeAhead() && KillBelowProbe())))
         {
             _host.ButtonDown(InputButtons.Jump);
             _jumpHeld = true;

@@ -43,6 +43,40 @@ public sealed class SegmentCrossingTests
         Assert.True(Crosses(template, out var where), $"the soldier did not get across {templateName}; it ended at {where}");
     }
 
+    // A person sees a landing and the edge after it only a moment later, so no segment may set a
+    // jump down where the next pit's lip leaves less run-up than that. The first stretch, where
+    // every run starts, leaves a new player more.
+    public static TheoryData<string, float> LaidSegmentsWithReaction()
+    {
+        var data = new TheoryData<string, float>();
+        var generator = new EndlessRun().Generator;
+        foreach (var template in generator.dif1.Append(generator.storeDif1!))
+        {
+            data.Add(template.Name, NewPlayerReactionSeconds);
+        }
+
+        foreach (var pool in new[] { generator.dif2, generator.dif3, generator.dif4, generator.dif5, generator.dif6 })
+        {
+            foreach (var template in pool)
+            {
+                data.Add(template.Name, PlayerReactionSeconds);
+            }
+        }
+
+        data.Add(generator.storeDif2!.Name, PlayerReactionSeconds);
+        data.Add(generator.storeDif3!.Name, PlayerReactionSeconds);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LaidSegmentsWithReaction))]
+    public void A_player_who_needs_a_moment_after_each_landing_crosses_every_segment(string templateName, float reactionSeconds)
+    {
+        var template = TestGame.Library.GetTemplate(templateName);
+
+        Assert.True(Crosses(template, out var where, reactionSeconds: reactionSeconds), $"a player reacting in {reactionSeconds} s did not get across {templateName}; it ended at {where}");
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(3, true)]
@@ -66,7 +100,10 @@ public sealed class SegmentCrossingTests
         Assert.Equal(crossable, Crosses(template, out _, run));
     }
 
-    private static bool Crosses(ObjectTemplate template, out Vector3 where, EndlessRun? run = null)
+    private const float NewPlayerReactionSeconds = 0.3f;
+    private const float PlayerReactionSeconds = 0.2f;
+
+    private static bool Crosses(ObjectTemplate template, out Vector3 where, EndlessRun? run = null, float reactionSeconds = 0f)
     {
         run ??= new EndlessRun();
         run.Generator.test = new[] { template };
@@ -76,7 +113,7 @@ public sealed class SegmentCrossingTests
         // fall to the enemies a player would fight.
         run.Health.maxHealth = run.Health.currentHealth = 1_000_000;
         RunnerBot.PassThroughEnemies(run.Runtime);
-        var bot = new RunnerBot(run.Host);
+        var bot = new RunnerBot(run.Host) { ReactionSeconds = reactionSeconds };
 
         // The start, then two whole copies.
         var crossed = bot.RunTo(3f * SegmentLength + 1f, maxSeconds: 40f);
