@@ -43,7 +43,7 @@ internal static class DesktopWindow
         var target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         var renderer = new RaylibRenderer(atlas, assets.Font);
-        var input = new RaylibInputReader();
+        var input = new RaylibInputReader(log);
         var pilot = options.Autoplay ? new ScenePilot(runtime) : null;
         var list = new RenderList();
         var frameTimer = new Stopwatch();
@@ -106,6 +106,7 @@ internal static class DesktopWindow
         Raylib.UnloadRenderTexture(target);
         atlas.Dispose();
         sound.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
         return log.ErrorCount == 0 ? 0 : 1;
     }
