@@ -26,6 +26,9 @@ public sealed class MenuNavigator : Script
     /// <summary>Focused when the menu opens or the focused control disappears.</summary>
     public UiControl? first;
 
+    /// <summary>The button to focus when the menu opens coming back from the scene it leads to.</summary>
+    public List<FocusOnReturn> returnFocus = new();
+
     /// <summary>A slider moves this share of its range per press.</summary>
     public float sliderStep = 0.05f;
 
@@ -52,7 +55,22 @@ public sealed class MenuNavigator : Script
     protected override void OnStart()
     {
         Collect();
-        Focus(first is not null && _controls.Contains(first) ? first : FirstControl());
+        Focus(ReturnFocus() ?? (first is not null && _controls.Contains(first) ? first : FirstControl()));
+    }
+
+    // Back from another scene, the button that opened it.
+    private UiControl? ReturnFocus()
+    {
+        var cameFrom = FrontendState.Of(Runtime).CameFromScene;
+        foreach (var way in returnFocus)
+        {
+            if (way.from == cameFrom && way.button is not null && _controls.Contains(way.button))
+            {
+                return way.button;
+            }
+        }
+
+        return null;
     }
 
     protected override void OnUpdate()
