@@ -32,6 +32,10 @@ public sealed class MenuNavigator : Script
     /// <summary>A slider moves this share of its range per press.</summary>
     public float sliderStep = 0.05f;
 
+    /// <summary>Laid out as a grid: the arrows move to the nearest control that way on screen,
+    /// Tab still walks the controls in their order.</summary>
+    public bool grid;
+
     /// <summary>A card over everything: it takes the keys even while another card count is up.</summary>
     public bool modal;
 
@@ -117,7 +121,12 @@ public sealed class MenuNavigator : Script
         }
 
         var index = Focused is null ? -1 : _controls.IndexOf(Focused);
-        if (MenuInput.Next(input))
+        if (grid && Focused is not null && !(Focused is Slider && (MenuInput.LeftPressed(input) || MenuInput.RightPressed(input)))
+            && GridWay(input) is { } way)
+        {
+            Focused = GridFocus.Step(_controls, Focused, way);
+        }
+        else if (MenuInput.Next(input))
         {
             Focused = _controls[(index + 1) % _controls.Count];
         }
@@ -148,6 +157,13 @@ public sealed class MenuNavigator : Script
             button.Click();
         }
     }
+
+    private static Vector2? GridWay(Engine.Input.InputState input) =>
+        MenuInput.UpPressed(input) ? GridFocus.Up
+        : MenuInput.DownPressed(input) ? GridFocus.Down
+        : MenuInput.LeftPressed(input) ? GridFocus.Left
+        : MenuInput.RightPressed(input) ? GridFocus.Right
+        : null;
 
     private void FollowPointer()
     {

@@ -93,6 +93,33 @@ public sealed class KeyboardMenuTests
         Assert.Equal(button, Navigator(host, "Menu").Focused!.GameObject.Name);
     }
 
+    /// <summary>Keys from the first skin card: R, L, U, D the arrows, T Tab; then the focus after each.</summary>
+    [Theory]
+    [InlineData("RRRRR", "IconFlint IconGhost IconQuill IconBrio IconTarn")]
+    [InlineData("RD", "IconFlint EquipFlint")]
+    [InlineData("DRRL", "EquipOriginal EquipFlint EquipGhost EquipFlint")]
+    [InlineData("RDU", "IconFlint EquipFlint IconFlint")]
+    [InlineData("DD", "EquipOriginal Unknown1")]
+    [InlineData("RRRRRR", "IconFlint IconGhost IconQuill IconBrio IconTarn IconTarn")]
+    [InlineData("LU", "IconOriginal IconOriginal")]
+    [InlineData("TTT", "EquipOriginal IconFlint EquipFlint")]
+    public void In_the_skin_grid_the_arrows_move_along_rows_and_columns_and_tab_keeps_its_order(string keys, string focused)
+    {
+        var host = FrontendGame.Start("SkinMenu");
+        host.Step(3);
+        var menu = Navigator(host, "Menu");
+        Assert.Equal("IconOriginal", menu.Focused!.GameObject.Name);
+
+        var seen = new List<string>();
+        foreach (var key in keys)
+        {
+            Tap(host, key switch { 'R' => Key.Right, 'L' => Key.Left, 'U' => Key.Up, 'D' => Key.Down, _ => Key.Tab });
+            seen.Add(menu.Focused!.GameObject.Name);
+        }
+
+        Assert.Equal(focused, string.Join(' ', seen));
+    }
+
     [Fact]
     public void Enter_on_a_key_row_waits_for_the_next_key_and_binds_it()
     {
