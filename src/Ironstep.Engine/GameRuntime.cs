@@ -360,7 +360,7 @@ public sealed class GameRuntime
             for (var i = 0; i < count; i++)
             {
                 var script = _scripts[i];
-                if (script.HasStarted && script.IsLive)
+                if ((script.Hooks & ScriptHooks.FixedStep) != 0 && script.HasStarted && script.IsLive)
                 {
                     Invoke(script, ComponentHook.FixedStep);
                 }
@@ -398,7 +398,8 @@ public sealed class GameRuntime
         for (var i = 0; i < count; i++)
         {
             var script = _scripts[i];
-            if (!script.IsLive)
+            // A started script without an update of its own has nothing to do here.
+            if ((script.HasStarted && (script.Hooks & ScriptHooks.Update) == 0) || !script.IsLive)
             {
                 continue;
             }
@@ -423,7 +424,7 @@ public sealed class GameRuntime
         for (var i = 0; i < count; i++)
         {
             var script = _scripts[i];
-            if (script.HasStarted && script.IsLive)
+            if ((script.Hooks & ScriptHooks.LateUpdate) != 0 && script.HasStarted && script.IsLive)
             {
                 Invoke(script, ComponentHook.LateUpdate);
             }
