@@ -24,6 +24,7 @@ public sealed class GameRuntime
     private const double SettingsFlushInterval = 0.5;
 
     private readonly List<Script> _scripts = new();
+    private bool _removedSinceCompact;
     private readonly List<PendingRemoval> _pendingRemovals = new();
     private readonly List<GameObject> _scratchObjects = new();
     private readonly List<GameObject> _batchRoots = new();
@@ -480,8 +481,13 @@ public sealed class GameRuntime
             load.IsDone = true;
         }
 
-        Objects.Compact();
-        _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
+        // Both lists are long; most frames remove nothing from them.
+        if (_removedSinceCompact)
+        {
+            _removedSinceCompact = false;
+            Objects.Compact();
+            _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
+        }
 
         if (Settings.IsDirty && Time.RealTimeAsDouble - _lastSettingsFlush >= SettingsFlushInterval)
         {
@@ -813,6 +819,7 @@ public sealed class GameRuntime
             }
 
             member.IsRemoved = true;
+            _removedSinceCompact = true;
             Objects.Unregister(member);
             foreach (var component in member.ComponentList)
             {
