@@ -76,7 +76,9 @@ internal sealed class ContactReports
             return;
         }
 
-        if (a.Body != b.Body && a.Tag is Collider2D first && b.Tag is Collider2D second)
+        // A pair that cannot meet as things stand is not kept: most are trigger tiles beside static
+        // ground. The library touches a shape whose filter or body type changes, so its pairs come back.
+        if (a.Body != b.Body && a.Tag is Collider2D first && b.Tag is Collider2D second && CouldMeet(a, b, first, second))
         {
             var pair = ColliderPair.Of(first, second);
             if (_triggerCandidateSet.Add(pair))
@@ -85,6 +87,10 @@ internal sealed class ContactReports
             }
         }
     }
+
+    private bool CouldMeet(Fixture a, Fixture b, Collider2D first, Collider2D second) =>
+        (a.Body.BodyType != BodyType.Static || b.Body.BodyType != BodyType.Static)
+        && _layers.Collides(first.Layer, second.Layer);
 
     private void GatherTriggerPairs()
     {

@@ -110,6 +110,7 @@ public sealed class GameObject
 
         component.Attach(this);
         _components.Add(component);
+        LayoutChanged();
         Runtime?.ComponentAdded(this, component);
     }
 
@@ -217,6 +218,7 @@ public sealed class GameObject
         }
 
         _activeSelf = active;
+        LayoutChanged();
         if (Runtime is not null && !IsRemoved)
         {
             Runtime.HierarchyActivityChanged(this);
@@ -259,6 +261,12 @@ public sealed class GameObject
 
     internal void BindRuntime(GameRuntime runtime) => Runtime = runtime;
 
+    /// <summary>The canvas whose last layout walked this object, if any.</summary>
+    internal UI.Canvas? LayoutCanvas { get; set; }
+
+    /// <summary>Its children, activity or components changed: a canvas laid out over it must walk it again.</summary>
+    internal void LayoutChanged() => LayoutCanvas?.InvalidateLayout();
+
     /// <summary>Set on the root of a pooled template's copy.</summary>
     internal Pooling.PooledCopy? PoolCopy { get; set; }
 
@@ -277,6 +285,7 @@ public sealed class GameObject
         SurvivesSceneLoads = survivesLoads;
         IsCreated = false;
         IsRemoved = false;
+        LayoutCanvas = null;
         Life++;
     }
 

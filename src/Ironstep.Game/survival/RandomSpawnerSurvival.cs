@@ -41,12 +41,16 @@ public sealed class RandomSpawnerSurvival : Script, IStageCounter
 
     public int StageNumber => stageNumber;
 
+    /// <summary>The stage number the run started with, so a summary can tell how many were placed.</summary>
+    public int FirstStage { get; private set; }
+
     private int _shownEnemies = -1;
     private string _enemyText = "";
     private bool _reportedBrokenArena;
 
     protected override void OnStart()
     {
+        FirstStage = stageNumber;
         if (stageText is not null)
         {
             stageText.Text = "";
