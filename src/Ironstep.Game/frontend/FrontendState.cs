@@ -35,6 +35,9 @@ public sealed class FrontendState : Script
     /// <summary>True while a capture runs or in the frame it ended.</summary>
     public bool KeyCaptureBusy => CapturingKey || CaptureEndedFrame == Runtime.Time.FrameCount;
 
+    /// <summary>The scene the last scene change left, or -1 before the first.</summary>
+    public int CameFromScene { get; set; } = -1;
+
     /// <summary>True once the mouse or a touch has pressed anywhere in this game.</summary>
     public bool PointerUsed { get; set; }
 

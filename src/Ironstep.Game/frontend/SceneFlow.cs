@@ -11,7 +11,9 @@ public static class SceneFlow
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Time.TimeScale = 1f;
-        FrontendState.Of(runtime).GameIsPaused = false;
+        var state = FrontendState.Of(runtime);
+        state.GameIsPaused = false;
+        state.CameFromScene = runtime.ActiveScene.Index;
         runtime.LoadScene(index);
     }
 }
