@@ -38,14 +38,16 @@ internal static class DesktopWindow
         Raylib.SetTargetFPS(fixedStep ? 0 : refresh > 0 ? refresh : 60);
 
         var atlas = new AtlasTexture(assets.Atlas);
+        assets.Atlas.ReleasePixels();
         var sound = new RaylibSoundOutput(runtime.Audio, log);
         var target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         var renderer = new RaylibRenderer(atlas, assets.Font);
-        var input = new RaylibInputReader();
+        var input = new RaylibInputReader(log);
         var pilot = options.Autoplay ? new ScenePilot(runtime) : null;
         var list = new RenderList();
         var frameTimer = new Stopwatch();
+        StartupMemory.Trim(log);
         double frameMilliseconds = 0;
         var frames = 0;
 
@@ -104,6 +106,7 @@ internal static class DesktopWindow
         Raylib.UnloadRenderTexture(target);
         atlas.Dispose();
         sound.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
         return log.ErrorCount == 0 ? 0 : 1;
     }

@@ -64,6 +64,7 @@ internal static class HeadlessRun
         if (SurvivalSummary.Of(runtime) is { } arena)
         {
             summary["stage"] = arena.Stage;
+            summary["cleared"] = arena.Cleared;
         }
 
         Console.WriteLine(JsonSerializer.Serialize(summary));

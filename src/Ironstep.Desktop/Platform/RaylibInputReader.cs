@@ -1,4 +1,6 @@
+using Ironstep.Desktop.Platform.X11;
 using Ironstep.Engine.Input;
+using Ironstep.Engine.Logging;
 using Ironstep.Game.Frontend;
 using Raylib_cs;
 using EngineKey = Ironstep.Engine.Input.Key;
@@ -9,7 +11,7 @@ namespace Ironstep.Desktop.Platform;
 /// Reads keyboard, mouse, touch and the first gamepad into the engine's input state. The gamepad
 /// drives the same keys the scripts read, so every control works on either.
 /// </summary>
-internal sealed class RaylibInputReader
+internal sealed class RaylibInputReader : IDisposable
 {
     private const float StickThreshold = 0.5f;
     private const int Pad = 0;
@@ -73,9 +75,21 @@ internal sealed class RaylibInputReader
     };
 
     private readonly bool[] _reportedDown = new bool[Enum.GetValues<EngineKey>().Length];
+    private readonly PointerPressLedger _clicks = new();
+
+    // The window library loses a click released before the next frame; this sees it where it can.
+    private readonly X11ClickListener? _clickListener;
+
+    public RaylibInputReader(Logger log) => _clickListener = X11ClickListener.TryOpen(log);
 
     /// <summary>After the engine's keys were all let go: report the keys still held afresh.</summary>
-    public void Forget() => Array.Clear(_reportedDown);
+    public void Forget()
+    {
+        Array.Clear(_reportedDown);
+        _clicks.Forget();
+    }
+
+    public void Dispose() => _clickListener?.Dispose();
 
     public void Read(InputState input, WindowLayout screen)
     {
@@ -113,9 +127,25 @@ internal sealed class RaylibInputReader
         input.SetButton(InputButtons.Jump, pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
         ReadMenuButtons(input, pad, padLeft, padRight);
 
+        ReadPointer(input, screen);
+    }
+
+    private void ReadPointer(InputState input, WindowLayout screen)
+    {
+        var mouse = Raylib.GetMousePosition();
+        // The listener's position is newer than the library's, which is from the end of the last frame.
+        if (_clickListener is not null && _clickListener.Drain(_clicks, Raylib.IsWindowFocused(), out var atPress))
+        {
+            mouse = atPress;
+        }
+
         var touching = Raylib.GetTouchPointCount() > 0;
-        var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        input.SetPointer(screen.ToVirtual(pointer), touching || Raylib.IsMouseButtonDown(MouseButton.Left));
+        var pointer = touching ? Raylib.GetTouchPosition(0) : mouse;
+        _clicks.Apply(
+            input,
+            screen.ToVirtual(pointer),
+            touching || Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left));
     }
 
     // Menus: south presses, east goes back, the d-pad or the stick moves the focus.

@@ -19,6 +19,7 @@ internal sealed class ContentLoader
     private readonly ContentProblems _problems = new();
     private readonly Dictionary<string, TemplateEntry> _templates = new(StringComparer.Ordinal);
     private readonly List<SceneEntry> _scenes = new();
+    private YamlReadAhead? _readAhead;
 
     public ContentLoader(string contentRoot, ComponentRegistry registry, Logger log)
     {
@@ -36,15 +37,34 @@ internal sealed class ContentLoader
         }
 
         var layersPath = Path.Combine(_root, "layers.yaml");
-        var layerTable = File.Exists(layersPath) ? LayersFile.Read(Source(layersPath)) : new LayerTable();
+        var hasLayers = File.Exists(layersPath);
+        var templatePaths = FilesIn("templates");
+        var scenePaths = FilesIn("scenes");
+        var parse = new List<string>(templatePaths.Count + scenePaths.Count + 1);
+        if (hasLayers)
+        {
+            parse.Add(layersPath);
+        }
+
+        parse.AddRange(templatePaths);
+        parse.AddRange(scenePaths);
+        _readAhead = YamlReadAhead.Parse(parse, Display);
+
+        var layerTable = new LayerTable();
+        if (hasLayers)
+        {
+            var layersFile = Source(layersPath);
+            layerTable = LayersFile.Read(layersFile, _readAhead.Load(layersFile));
+        }
+
         var layers = layerTable.Build();
 
-        foreach (var path in FilesIn("templates"))
+        foreach (var path in templatePaths)
         {
             ReadTemplateHeader(Source(path));
         }
 
-        foreach (var path in FilesIn("scenes"))
+        foreach (var path in scenePaths)
         {
             ReadSceneHeader(Source(path));
         }
@@ -126,7 +146,7 @@ internal sealed class ContentLoader
 
     /// <summary>The YAML files under a folder, in name order. Linked folders are followed once:
     /// one that leads back into a folder already walked is a loop and is reported, not walked.</summary>
-    private IEnumerable<string> FilesIn(string folder)
+    private List<string> FilesIn(string folder)
     {
         var directory = Path.Combine(_root, folder);
         var found = new List<string>();
@@ -283,7 +303,7 @@ internal sealed class ContentLoader
     /// the node under <paramref name="bodyKey"/>, and reports keys it does not know.</summary>
     private (string Name, int NameLine, YamlNode? Body, YamlMappingNode Mapping)? Header(SourceFile file, string nameKey, string bodyKey, string? otherKey = null)
     {
-        var root = YamlNodes.Load(file);
+        var root = _readAhead is { } ahead ? ahead.Load(file) : YamlNodes.Load(file);
         if (root is null)
         {
             return null;

@@ -40,12 +40,23 @@ public static class ContentText
             }
 
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            bytes = new byte[ContentLimits.MaxFileBytes + 1];
+            // Sized by the stated length, not the cap: a buffer of the cap for every file was most
+            // of the memory the load touched. One byte more shows a file that grew meanwhile.
+            bytes = new byte[info.Length + 1];
             var total = 0;
             int read;
-            while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0)
+            while ((read = stream.Read(bytes, total, bytes.Length - total)) > 0)
             {
                 total += read;
+                if (total == bytes.Length)
+                {
+                    if (bytes.Length > ContentLimits.MaxFileBytes)
+                    {
+                        break;
+                    }
+
+                    Array.Resize(ref bytes, ContentLimits.MaxFileBytes + 1);
+                }
             }
 
             if (total > ContentLimits.MaxFileBytes)

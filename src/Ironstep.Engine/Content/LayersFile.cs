@@ -17,10 +17,12 @@ namespace Ironstep.Engine.Content;
 /// </summary>
 internal static class LayersFile
 {
-    public static LayerTable Read(SourceFile file)
+    public static LayerTable Read(SourceFile file) => Read(file, YamlNodes.Load(file));
+
+    /// <summary>Reads the file's document, already loaded (null when it could not be).</summary>
+    public static LayerTable Read(SourceFile file, YamlNode? root)
     {
         var table = new LayerTable();
-        var root = YamlNodes.Load(file);
         if (root is null)
         {
             return table;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 
 namespace Ironstep.Engine.Content;
@@ -6,6 +7,9 @@ namespace Ironstep.Engine.Content;
 /// <summary>A List&lt;T&gt; or T[]: every instance gets its own, so one copy never sees another's changes.</summary>
 internal sealed class ListValue : ContentValue
 {
+    // One compiled maker per list type: compiling one per list in the content slowed the load.
+    private static readonly ConcurrentDictionary<(Type List, Type Element), Func<int, IList>> Makers = new();
+
     private readonly ContentValue[] _items;
     private readonly Func<int, IList> _create;
     private readonly bool _isArray;
@@ -15,14 +19,19 @@ internal sealed class ListValue : ContentValue
     {
         _items = items;
         _isArray = listType.IsArray;
-        var count = Expression.Parameter(typeof(int), "count");
-        Expression make = _isArray
-            ? Expression.NewArrayBounds(elementType, count)
-            : Expression.New(listType.GetConstructor(new[] { typeof(int) })!, count);
-        _create = Expression.Lambda<Func<int, IList>>(Expression.Convert(make, typeof(IList)), count).Compile();
+        _create = Makers.GetOrAdd((listType, elementType), static key => Compile(key.List, key.Element));
     }
 
     public IReadOnlyList<ContentValue> Items => _items;
+
+    private static Func<int, IList> Compile(Type listType, Type elementType)
+    {
+        var count = Expression.Parameter(typeof(int), "count");
+        Expression make = listType.IsArray
+            ? Expression.NewArrayBounds(elementType, count)
+            : Expression.New(listType.GetConstructor(new[] { typeof(int) })!, count);
+        return Expression.Lambda<Func<int, IList>>(Expression.Convert(make, typeof(IList)), count).Compile();
+    }
 
     public override object? Create(BuildContext context, ValueTarget target)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 
 namespace Ironstep.Engine.Content;
@@ -5,6 +6,10 @@ namespace Ironstep.Engine.Content;
 /// <summary>A [ContentRecord] class given as a mapping; every instance gets a fresh object.</summary>
 internal sealed class RecordValue : ContentValue
 {
+    // Compiling a constructor call costs far more than reading a record, and content has
+    // thousands of records of a few dozen types.
+    private static readonly ConcurrentDictionary<Type, Func<object>> Constructors = new();
+
     private readonly Func<object> _create;
     private readonly MemberAssignment[] _assignments;
 
@@ -12,7 +17,7 @@ internal sealed class RecordValue : ContentValue
         : base(line)
     {
         _assignments = assignments;
-        _create = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
+        _create = Constructors.GetOrAdd(type, static type => Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile());
     }
 
     public IReadOnlyList<MemberAssignment> Assignments => _assignments;

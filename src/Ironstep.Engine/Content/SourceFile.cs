@@ -26,5 +26,8 @@ internal sealed class SourceFile
 
     public void Report(YamlNode node, string message) => Report(YamlNodes.Line(node), message);
 
+    /// <summary>Takes over problems found for this file elsewhere, in their order.</summary>
+    public void ReportAll(ContentProblems found) => _problems.AddAll(found);
+
     public override string ToString() => DisplayPath;
 }

@@ -76,7 +76,9 @@ internal sealed class ContactReports
             return;
         }
 
-        if (a.Body != b.Body && a.Tag is Collider2D first && b.Tag is Collider2D second)
+        // A pair that cannot meet as things stand is not kept: most are trigger tiles beside static
+        // ground. The library touches a shape whose filter or body type changes, so its pairs come back.
+        if (a.Body != b.Body && a.Tag is Collider2D first && b.Tag is Collider2D second && CouldMeet(a, b, first, second))
         {
             var pair = ColliderPair.Of(first, second);
             if (_triggerCandidateSet.Add(pair))
@@ -85,6 +87,10 @@ internal sealed class ContactReports
             }
         }
     }
+
+    private bool CouldMeet(Fixture a, Fixture b, Collider2D first, Collider2D second) =>
+        (a.Body.BodyType != BodyType.Static || b.Body.BodyType != BodyType.Static)
+        && _layers.Collides(first.Layer, second.Layer);
 
     private void GatherTriggerPairs()
     {
@@ -283,11 +289,17 @@ internal sealed class ContactReports
 
     private void DeliverTrigger(GameObject gameObject, TriggerPhase phase, Collider2D receiver, Collider2D other)
     {
-        var components = gameObject.Components;
+        var hook = phase switch
+        {
+            TriggerPhase.Enter => ScriptHooks.TriggerEnter,
+            TriggerPhase.Stay => ScriptHooks.TriggerStay,
+            _ => ScriptHooks.TriggerLeave,
+        };
+        var components = gameObject.ComponentList;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is Script script)
+            if (components[i] is Script script && (script.Hooks & hook) != 0)
             {
                 _runtime.InvokeTrigger(script, phase, receiver, other);
             }
@@ -307,11 +319,11 @@ internal sealed class ContactReports
 
     private void DeliverCollision(GameObject gameObject, Collision2D collision)
     {
-        var components = gameObject.Components;
+        var components = gameObject.ComponentList;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is Script script)
+            if (components[i] is Script { Hooks: var hooks } script && (hooks & ScriptHooks.CollisionBegin) != 0)
             {
                 _runtime.InvokeCollision(script, collision);
             }

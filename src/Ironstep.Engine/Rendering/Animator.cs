@@ -26,7 +26,7 @@ public sealed class Animator : Script, Pooling.IPoolState
         {
             _controller = value;
             _parameters.Clear();
-            _graph = value is null ? null : new AnimatorGraph(value, _parameters);
+            _graph = value is null ? null : AnimatorGraph.For(value, _parameters);
             EnterState(_graph?.DefaultState ?? -1);
             if (value is not null && IsAttached && GameObject.IsCreated)
             {
@@ -89,7 +89,7 @@ public sealed class Animator : Script, Pooling.IPoolState
         var stateName = CurrentStateName;
         var time = _time;
         _controller = controller;
-        _graph = new AnimatorGraph(controller, _parameters);
+        _graph = AnimatorGraph.For(controller, _parameters);
         if (IsAttached && GameObject.IsCreated)
         {
             ReportProblems(controller);
@@ -138,7 +138,7 @@ public sealed class Animator : Script, Pooling.IPoolState
         {
             // Content may have filled the controller after assigning it; compile what it holds now.
             var stateName = CurrentStateName;
-            _graph = new AnimatorGraph(_controller, _parameters);
+            _graph = AnimatorGraph.For(_controller, _parameters);
             var index = stateName is null ? -1 : _graph.IndexOf(stateName);
             _state = index >= 0 ? index : _graph.DefaultState;
             ReportProblems(_controller);
@@ -254,7 +254,7 @@ public sealed class Animator : Script, Pooling.IPoolState
 
     private void ReportProblems(AnimatorController controller)
     {
-        if (GameObject.Runtime is not { } runtime)
+        if (GameObject.Runtime is not { } runtime || _graph is not { } graph || graph.KnownValid)
         {
             return;
         }
@@ -266,6 +266,10 @@ public sealed class Animator : Script, Pooling.IPoolState
             {
                 runtime.Log.Warning($"animator on '{GameObject.Name}': {problem}");
             }
+        }
+        else
+        {
+            graph.KnownValid = true;
         }
     }
 }

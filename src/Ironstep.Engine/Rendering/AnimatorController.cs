@@ -19,6 +19,9 @@ public sealed class AnimatorController
 
     public List<AnimatorParameter> Parameters { get; set; } = new();
 
+    /// <summary>The graph last compiled from this controller, reused while the controller is unchanged.</summary>
+    internal AnimatorGraph? CompiledGraph { get; set; }
+
     public AnimatorState? FindState(string name)
     {
         foreach (var state in States)

@@ -44,8 +44,11 @@ public abstract class Renderer2D : Component, IDrawSource
     /// <summary>The world box the drawing covers, or false when there is nothing to draw.</summary>
     public abstract bool TryGetWorldBounds(out Bounds2D bounds);
 
-    public bool IsVisibleTo(Camera2D camera) =>
-        Visible && TryGetWorldBounds(out var bounds) && bounds.Overlaps(camera.ViewBounds);
+    public bool IsVisibleTo(Camera2D camera) => IsVisibleIn(camera.ViewBounds);
+
+    /// <summary>Visible and overlapping a view box the caller worked out once for all renderers.</summary>
+    internal bool IsVisibleIn(in Bounds2D view) =>
+        Visible && TryGetWorldBounds(out var bounds) && bounds.Overlaps(view);
 
     internal abstract void AppendTo(RenderList list, Camera2D camera);
 

@@ -39,7 +39,8 @@ public static class SceneRenderer
         list.BackgroundColor = camera.BackgroundColor;
         list.CameraPosition = camera.Position;
         list.PixelsPerUnit = camera.PixelsPerUnit;
-        list.ViewBounds = camera.ViewBounds;
+        var view = camera.ViewBounds;
+        list.ViewBounds = view;
 
         // Both lists are kept in draw order, and each source adds its commands in order, so
         // walking the two together yields the list sorted back to front without sorting it.
@@ -53,7 +54,7 @@ public static class SceneRenderer
             if (takeRenderer)
             {
                 var renderer = renderers[r++];
-                if (renderer.IsLive && renderer.IsVisibleTo(camera))
+                if (renderer.IsLive && renderer.IsVisibleIn(view))
                 {
                     renderer.AppendTo(list, camera);
                 }

@@ -30,6 +30,7 @@ public abstract class Component
             }
 
             _enabled = value;
+            _gameObject?.LayoutChanged();
             if (_gameObject is { IsCreated: true, ActiveInHierarchy: true, IsRemoved: false } owner)
             {
                 owner.Runtime!.Invoke(this, value ? ComponentHook.Enabled : ComponentHook.Disabled);

@@ -13,6 +13,7 @@ public sealed class GameObject
     private string _name;
     private string _tag = Tags.Untagged;
     private bool _activeSelf = true;
+    private int _layer;
 
     public GameObject(string name)
     {
@@ -54,7 +55,18 @@ public sealed class GameObject
     }
 
     /// <summary>Physics layer number (0..31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                Runtime?.Physics.LayerChanged();
+            }
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -110,6 +122,7 @@ public sealed class GameObject
 
         component.Attach(this);
         _components.Add(component);
+        LayoutChanged();
         Runtime?.ComponentAdded(this, component);
     }
 
@@ -217,6 +230,7 @@ public sealed class GameObject
         }
 
         _activeSelf = active;
+        LayoutChanged();
         if (Runtime is not null && !IsRemoved)
         {
             Runtime.HierarchyActivityChanged(this);
@@ -259,6 +273,12 @@ public sealed class GameObject
 
     internal void BindRuntime(GameRuntime runtime) => Runtime = runtime;
 
+    /// <summary>The canvas whose last layout walked this object, if any.</summary>
+    internal UI.Canvas? LayoutCanvas { get; set; }
+
+    /// <summary>Its children, activity or components changed: a canvas laid out over it must walk it again.</summary>
+    internal void LayoutChanged() => LayoutCanvas?.InvalidateLayout();
+
     /// <summary>Set on the root of a pooled template's copy.</summary>
     internal Pooling.PooledCopy? PoolCopy { get; set; }
 
@@ -277,6 +297,7 @@ public sealed class GameObject
         SurvivesSceneLoads = survivesLoads;
         IsCreated = false;
         IsRemoved = false;
+        LayoutCanvas = null;
         Life++;
     }
 

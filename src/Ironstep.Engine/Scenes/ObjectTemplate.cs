@@ -8,10 +8,14 @@ public sealed class ObjectTemplate
     public ObjectTemplate(string name, Func<GameObject> build)
     {
         Name = name;
+        CloneName = name + "(Clone)";
         _build = build;
     }
 
     public string Name { get; }
+
+    /// <summary>The name every spawned copy gets, made once so a spawn costs no new string.</summary>
+    public string CloneName { get; }
 
     /// <summary>Removed copies are kept and reused by later spawns, each put back as a fresh build
     /// would be. For things spawned often and briefly: shots, flashes, sparks, coins.</summary>

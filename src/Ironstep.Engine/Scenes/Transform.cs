@@ -187,9 +187,11 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
+        Parent?.GameObject.LayoutChanged();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        parent?.GameObject.LayoutChanged();
 
         if (keepWorldPlacement)
         {
@@ -297,6 +299,7 @@ public sealed class Transform
 
     internal void DetachFromParentForRemoval()
     {
+        Parent?.GameObject.LayoutChanged();
         Parent?._children.Remove(this);
         Parent = null;
     }

@@ -8,16 +8,15 @@ namespace Ironstep.Engine.Tiles;
 /// and its place in the map's row order, which is its drawing order.</summary>
 internal readonly record struct TileCell(SpriteFrame Frame, Vector2 Pivot, int Index)
 {
-    /// <summary>The box the picture covers in the map's own units.</summary>
-    public Bounds2D LocalBox
+    /// <summary>The box the picture covers in the map's own units; kept, as visible cells are tested every frame.</summary>
+    public Bounds2D LocalBox { get; } = BoxOf(Frame, Pivot);
+
+    private static Bounds2D BoxOf(SpriteFrame frame, Vector2 pivot)
     {
-        get
-        {
-            float unitsPerPixel = 1f / Frame.PixelsPerUnit;
-            // Frame pixels run y-down from the top-left; the map runs y-up from the pivot.
-            var min = Pivot + (new Vector2(-Frame.PivotX, Frame.PivotY - Frame.Height) * unitsPerPixel);
-            var max = Pivot + (new Vector2(Frame.Width - Frame.PivotX, Frame.PivotY) * unitsPerPixel);
-            return new Bounds2D(min, max);
-        }
+        float unitsPerPixel = 1f / frame.PixelsPerUnit;
+        // Frame pixels run y-down from the top-left; the map runs y-up from the pivot.
+        var min = pivot + (new Vector2(-frame.PivotX, frame.PivotY - frame.Height) * unitsPerPixel);
+        var max = pivot + (new Vector2(frame.Width - frame.PivotX, frame.PivotY) * unitsPerPixel);
+        return new Bounds2D(min, max);
     }
 }

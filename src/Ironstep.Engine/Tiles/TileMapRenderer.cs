@@ -115,11 +115,12 @@ public sealed class TileMapRenderer : Renderer2D
                 }
             }
 
-            var pivot = transform.TransformPoint(new Vector3(cell.Pivot, 0f));
+            // Unturned and unscaled, placing a point is adding the origin, exactly as the transform would.
+            var pivot = plain ? origin + cell.Pivot : Flat(transform.TransformPoint(new Vector3(cell.Pivot, 0f)));
             list.AddSprite(new SpriteDrawCommand
             {
                 Frame = cell.Frame,
-                Position = camera.WorldToScreen(new Vector2(pivot.X, pivot.Y)),
+                Position = camera.WorldToScreen(pivot),
                 Scale = new Vector2(scale.X, scale.Y) * (camera.PixelsPerUnit / cell.Frame.PixelsPerUnit),
                 Rotation = rotation,
                 Tint = Color.White,
@@ -132,6 +133,8 @@ public sealed class TileMapRenderer : Renderer2D
 
         Array.Clear(_visible, 0, visible);
     }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
 
     /// <summary>World box of a box given in the map's own units, after its rotation and (signed) scale.</summary>
     internal static Bounds2D LocalBoxToWorld(Transform transform, Vector2 localMin, Vector2 localMax)

@@ -13,6 +13,7 @@ namespace Ironstep.Engine.UI;
 public sealed class Canvas : Script
 {
     private readonly List<UiNode> _nodes = new();
+    private bool _layoutStale = true;
 
     public int SortOrder { get; set; }
 
@@ -23,17 +24,28 @@ public sealed class Canvas : Script
 
     internal static void SortForDrawing(List<Canvas> canvases) => StableSort.Insertion(canvases, default(CanvasOrder));
 
+    /// <summary>Lays the canvas out again if anything its last layout walked has changed since.</summary>
     internal void RefreshLayout()
     {
+        if (!_layoutStale)
+        {
+            return;
+        }
+
+        _layoutStale = false;
         _nodes.Clear();
         Walk(GameObject, UiFrame.FullScreen, isRoot: true, opacity: 1f);
     }
+
+    /// <summary>Something the layout depends on changed: the next refresh walks the tree again.</summary>
+    internal void InvalidateLayout() => _layoutStale = true;
 
     protected internal override void OnEnabled()
     {
         var registry = Runtime.RenderRegistry;
         Serial = registry.AssignSerial(Serial);
         registry.Canvases.Add(this);
+        _layoutStale = true;
     }
 
     protected internal override void OnDisabled()
@@ -48,32 +60,49 @@ public sealed class Canvas : Script
 
     private void Walk(GameObject gameObject, UiFrame parent, bool isRoot, float opacity)
     {
-        if (!gameObject.ActiveInHierarchy || gameObject.IsRemoved)
+        if (gameObject.IsRemoved)
+        {
+            return;
+        }
+
+        // One pass over the components instead of a lookup per kind: this runs for every UI object every frame.
+        UiRect? rect = null;
+        UiFade? fade = null;
+        var components = gameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas when !isRoot:
+                    return;
+                case UiRect found when rect is null:
+                    rect = found;
+                    break;
+                case UiFade found when fade is null:
+                    fade = found;
+                    break;
+            }
+        }
+
+        // What this walk saw tells this canvas when it changes; an inactive object too, as showing it matters.
+        gameObject.LayoutCanvas = this;
+        if (!gameObject.ActiveInHierarchy)
         {
             return;
         }
 
         var frame = parent;
-        if (!isRoot)
+        if (!isRoot && rect is not null)
         {
-            if (gameObject.GetComponent<Canvas>() is not null)
-            {
-                return;
-            }
-
-            if (gameObject.GetComponent<UiRect>() is { } rect)
-            {
-                frame = rect.Layout(parent);
-            }
+            frame = rect.Layout(parent);
         }
 
-        if (gameObject.GetComponent<UiFade>() is { Enabled: true } fade)
+        if (fade is { Enabled: true })
         {
             opacity *= fade.Opacity;
         }
 
         var screenRect = frame.ScreenRect;
-        var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];

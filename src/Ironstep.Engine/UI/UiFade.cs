@@ -15,6 +15,17 @@ public sealed class UiFade : Component
     public float Opacity
     {
         get => _opacity;
-        set => _opacity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set
+        {
+            var opacity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (opacity != _opacity)
+            {
+                _opacity = opacity;
+                if (IsAttached)
+                {
+                    GameObject.LayoutChanged();
+                }
+            }
+        }
     }
 }

@@ -14,18 +14,56 @@ namespace Ironstep.Engine.UI;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 30f);
+    private float _scale = 1f;
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Change(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Change(ref _anchorMax, value);
+    }
 
     /// <summary>The point of the rectangle that sits at its anchored position, as a fraction of its size.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Change(ref _pivot, value);
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => Change(ref _anchoredPosition, value);
+    }
 
-    public Vector2 SizeDelta { get; set; } = new(100f, 30f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Change(ref _sizeDelta, value);
+    }
 
-    public float Scale { get; set; } = 1f;
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            if (!_scale.Equals(value))
+            {
+                _scale = value;
+                LayoutChanged();
+            }
+        }
+    }
 
     /// <summary>Where the rectangle was last laid out on screen (scales included).</summary>
     public ScreenRect ScreenRect { get; internal set; }
@@ -38,6 +76,23 @@ public sealed class UiRect : Component
         Pivot = pivot;
         AnchoredPosition = anchoredPosition;
         SizeDelta = sizeDelta;
+    }
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            LayoutChanged();
+        }
+    }
+
+    private void LayoutChanged()
+    {
+        if (IsAttached)
+        {
+            GameObject.LayoutChanged();
+        }
     }
 
     internal UiFrame Layout(UiFrame parent)

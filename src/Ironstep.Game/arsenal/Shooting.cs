@@ -59,9 +59,7 @@ public sealed class Shooting : Script
     public ObjectTemplate? muzzleFlash;
 
     private readonly NumberText _countdownText = new();
-    private string? _ammoText;
-    private int _shownAmmo;
-    private int _shownMax;
+    private readonly CountOfText _ammoText = new();
 
     protected override void OnCreated()
     {
@@ -229,17 +227,7 @@ public sealed class Shooting : Script
         }
     }
 
-    private string AmmoText()
-    {
-        if (_ammoText is null || _shownAmmo != currentAmmo || _shownMax != maxAmmo)
-        {
-            _shownAmmo = currentAmmo;
-            _shownMax = maxAmmo;
-            _ammoText = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{currentAmmo}/{maxAmmo}");
-        }
-
-        return _ammoText;
-    }
+    private string AmmoText() => _ammoText.Format(currentAmmo, maxAmmo);
 
     private void SetButtonInteractable(bool interactable)
     {

@@ -19,36 +19,29 @@ namespace Ironstep.Game.Autoplay;
 /// </summary>
 public sealed class SurvivalPilot
 {
-    private const string TargetName = "ShieldTarget(Clone)";
-    private const string ShieldName = "ForceShield(Clone)";
-    private const string SpawnerName = "EnemySpawner(Clone)";
-    private const float MuzzleHeight = 0.78f;
     private const float FireRange = 9f;
     private const float DefendRange = 8.5f;
+    private const float OverheadRange = 7f;
     private const float ShotInterval = 0.1f;
-    private const float DodgeRange = 3f;
     private const float ArriveTolerance = 0.35f;
     private const float StuckTime = 1.2f;
     private const float HurtHealth = 55;
-    private const float ShieldRadius = 2.1f;
     private const float KeepOff = 2.4f;
-    private const float PickupReach = 1.6f;
     private const float HungTime = 0.3f;
-    private const float HazeReach = 1.3f;
     private const float UnstickTime = 0.35f;
-
-    // What a player sees lying about: the drops of the arena's enemies and spawners.
-    private static readonly string[] PickupNames =
-    {
-        "HealthPack(Clone)", "SpecialAmmo(Clone)", "ShieldPack(Clone)", "GrenadePack(Clone)", "StickGrenadePack(Clone)",
-        "LandminePack(Clone)", "Chili(Clone)", "JumpBoost(Clone)", "SpeedBoost(Clone)", "CoinsX2(Clone)", "Coin(Clone)",
-    };
+    private const float OrbReach = 1.6f;
+    private const float CalmRange = 6f;
+    private const float OutrunTime = 0.5f;
+    private const float MinShotOff = 0.9f;
+    private const float EvadeRoom = 1.2f;
+    private const float CloseRange = 3f;
+    private const int StuckTries = 2;
+    private const float DetourTime = 0.7f;
+    private const float AirShotInterval = 0.034f;
 
     private readonly GameRuntime _runtime;
     private readonly SurvivalFloors _floors;
-    private readonly List<GameObject> _scratch = new();
-    private readonly HashSet<GameObject> _givenUp = new();
-    private GameObject? _pickupGoal;
+    private readonly SurvivalSight _sight;
     private LayerMask _ground;
     private LayerMask _hazards;
     private bool _ready;
@@ -57,6 +50,7 @@ public sealed class SurvivalPilot
     private float _lastDistance = float.MaxValue;
     private bool _jumpHeld;
     private bool _fireHeld;
+    private bool _reloadHeld;
     private bool _right;
     private bool _left;
     private bool _heldRight;
@@ -66,6 +60,10 @@ public sealed class SurvivalPilot
     private double _lastMoved;
     private double _unstickUntil = double.NegativeInfinity;
     private int _unstickWay = 1;
+    private double _outrunUntil = double.NegativeInfinity;
+    private int _outrunWay;
+    private int _stuckCount;
+    private bool _evading;
 
     /// <summary>What the pilot did last frame, for a person or a test watching it.</summary>
     public string Doing { get; private set; } = "";
@@ -74,6 +72,7 @@ public sealed class SurvivalPilot
     {
         _runtime = runtime;
         _floors = new SurvivalFloors(runtime);
+        _sight = new SurvivalSight(runtime, _floors);
     }
 
     /// <summary>Sets this frame's keys; call it after the real input has been read and before the frame runs.</summary>
@@ -109,7 +108,7 @@ public sealed class SurvivalPilot
         var player = _runtime.FindByPath(PlayerLookup.Path);
         if (player is null || player.IsRemoved || player.GetComponent<PlayerController>() is not { activateControl: true } controller)
         {
-            Walk(input, 0);
+            Walk(0);
             return;
         }
 
@@ -119,6 +118,7 @@ public sealed class SurvivalPilot
             _ground = layers.TryGetIndex(GameTags.Ground, out var ground) ? LayerMask.Of(ground) : LayerMask.All;
             _hazards = layers.TryGetIndex("Trigger", out var trigger) ? LayerMask.Of(trigger) : default;
             _floors.Read(_ground, _hazards);
+            _sight.Ready(_ground);
             _ready = true;
         }
 
@@ -126,8 +126,10 @@ public sealed class SurvivalPilot
         var feet = player.Transform.Position2D;
         var now = _runtime.Time.TimeAsDouble;
         var health = player.GetComponent<PLayerHealth>();
+        var gun = player.GetComponent<Shooting>();
+        var armed = gun is { isReloading: false, currentAmmo: > 0 };
 
-        if (controller._isGrounded && IncomingShot(feet))
+        if (controller._isGrounded && _sight.IncomingShot(feet))
         {
             Jump(input);
         }
@@ -137,7 +139,7 @@ public sealed class SurvivalPilot
         if (Hung(controller, feet, now))
         {
             Doing = "unstick";
-            Walk(input, _unstickWay);
+            Walk(_unstickWay);
             return;
         }
 
@@ -145,52 +147,93 @@ public sealed class SurvivalPilot
         if (_floors.CornerAbove(feet) is { } away)
         {
             Doing = "slip";
-            Walk(input, away);
+            Walk(away);
             return;
         }
 
-        // Inside a runner's haze, or about to be: get clear first, off the end of the floor or
-        // over the top when that way is shut.
-        if (RunnersAt(feet) is { } crowd)
+        // Whatever the gun can hit from here is dealt with first: a runner dies in three rounds,
+        // sooner than its haze or a retreat would settle it.
+        // Two hazes at once burn faster than a magazine kills both runners: get clear first.
+        // Once running from a haze it keeps going until there is room to turn and shoot.
+        var crowd = _sight.HazeAt(feet, _evading ? EvadeRoom : 0.15f);
+        _evading = crowd is not null;
+        var threat = _sight.NearestHittable(feet, DefendRange);
+        if (threat is not null && armed && _sight.HazeCount < 2)
+        {
+            Doing = "defend";
+            Engage(input, controller, feet, threat.Transform.Position2D.X, now, mobile: false);
+            return;
+        }
+
+        // A homing orb is slower than a running soldier and burns out: outrun it, keeping to one
+        // way for a moment so it falls behind rather than meeting the soldier on the turn.
+        if (now >= _outrunUntil && _sight.NearestOrb(feet, OrbReach) is { } orb)
+        {
+            _outrunWay = orb.X > feet.X ? -1 : 1;
+            _outrunUntil = now + OutrunTime;
+        }
+
+        if (now < _outrunUntil)
+        {
+            Doing = "outrun";
+            _outrunWay = Flee(input, controller, feet, feet.X - _outrunWay);
+            return;
+        }
+
+        // Inside a runner's haze with nothing to shoot it with: get clear first, off the end of
+        // the floor or over the top when that way is shut.
+        if (crowd is { } runners)
         {
             Doing = "evade";
-            var clear = crowd.X > feet.X ? -1 : 1;
-            if (_floors.FloorOf(new Vector2(feet.X + (clear * 1.2f), feet.Y)) is not null || !controller._isGrounded)
+            Flee(input, controller, feet, runners.X);
+            return;
+        }
+
+        // A drone above the line of fire: face it and shoot from the top of a jump.
+        if (armed && _sight.NearestOverhead(feet, 1.2f, OverheadRange) is { } overhead)
+        {
+            Doing = "jumpshot";
+            var dx = overhead.Transform.Position2D.X - feet.X;
+            if (controller._facingright != dx >= 0f)
             {
-                Walk(input, clear);
+                Walk(0);
+                Tap(dx >= 0f ? Key.D : Key.A);
+                return;
             }
-            else
+
+            Walk(0);
+            if (controller._isGrounded)
             {
-                Walk(input, -clear);
                 Jump(input);
             }
 
             return;
         }
 
-        // Whatever is close and in the line of fire is dealt with first.
-        var threat = NearestHittable(feet, GameTags.Enemy, DefendRange);
-        if (threat is not null)
+        // A magazine topped up in a lull is not empty when the next one comes.
+        if (gun is { isReloading: false } && gun.currentAmmo < gun.maxAmmo && _sight.NearestAlive(feet) is var near
+            && (near is null || Vector2.Distance(near.Transform.Position2D, feet) > CalmRange))
         {
-            Doing = "defend";
-            Engage(input, controller, feet, threat.Transform.Position2D, now, mobile: true);
-            return;
+            input.SetButton(InputButtons.Fire2, true);
+            _reloadHeld = true;
         }
 
         var goal = ChooseGoal(feet, health);
         if (goal is null)
         {
             Doing = "idle";
-            Walk(input, 0);
+            Walk(0);
             return;
         }
 
         var goalPoint = goal.Value;
         var sameFloor = MathF.Abs(goalPoint.Feet.Y - feet.Y) < 0.45f;
-        if (goalPoint.Shoot && sameFloor && MathF.Abs(goalPoint.Feet.X - feet.X) <= FireRange && ClearLine(feet, goalPoint.Feet))
+        // Standing on what it fires at, the round leaves the muzzle past it.
+        var off = MathF.Abs(goalPoint.Feet.X - feet.X);
+        if (goalPoint.Shoot && sameFloor && off >= MinShotOff && off <= FireRange && _sight.ClearLine(feet, goalPoint.Feet))
         {
             Doing = "shoot";
-            Engage(input, controller, feet, goalPoint.Feet, now, goalPoint.Mobile);
+            Engage(input, controller, feet, goalPoint.Feet.X, now, goalPoint.Mobile);
             return;
         }
 
@@ -202,12 +245,12 @@ public sealed class SurvivalPilot
     private Goal? ChooseGoal(Vector2 feet, PLayerHealth? health)
     {
         var hurt = health is not null && health.currentHealth < HurtHealth;
-        var shield = _runtime.Find(ShieldName);
-        var target = _runtime.Find(TargetName);
-        var spawner = _runtime.Find(SpawnerName);
+        var shield = _runtime.Find(SurvivalSight.ShieldName);
+        var target = _runtime.Find(SurvivalSight.TargetName);
+        var spawner = _runtime.Find(SurvivalSight.SpawnerName);
         var spawnerAlive = spawner is not null && spawner.GetComponentInChildren<EnemyHelath>() is { isDead: false };
 
-        if (hurt && NearestPickup(feet, 8f) is { } nearby)
+        if (hurt && _sight.NearestPickup(feet, 8f) is { } nearby)
         {
             return new Goal(nearby, false);
         }
@@ -222,17 +265,17 @@ public sealed class SurvivalPilot
             return new Goal(spawner!.Transform.Position2D, true);
         }
 
-        if (NearestAlive(feet, GameTags.Enemy) is { } enemy)
+        if (_sight.NearestAlive(feet) is { } enemy)
         {
             return new Goal(_floors.FloorUnder(enemy.Transform.Position2D), true, true);
         }
 
-        return NearestPickup(feet, 60f) is { } pickup ? new Goal(pickup, false) : null;
+        return _sight.NearestPickup(feet, 60f) is { } pickup ? new Goal(pickup, false) : null;
     }
 
-    private void Engage(InputState input, PlayerController controller, Vector2 feet, Vector2 aim, double now, bool mobile)
+    private void Engage(InputState input, PlayerController controller, Vector2 feet, float aimX, double now, bool mobile)
     {
-        var dx = aim.X - feet.X;
+        var dx = aimX - feet.X;
         var wantRight = dx >= 0f;
 
         // Hold a little distance so a drone's dive or a soldier's burst has to cross open
@@ -242,25 +285,49 @@ public sealed class SurvivalPilot
             var away = wantRight ? -1 : 1;
             if (_floors.FloorOf(new Vector2(feet.X + away, feet.Y)) is not null)
             {
-                Walk(input, away);
+                Walk(away);
                 return;
             }
         }
 
         if (controller._facingright != wantRight)
         {
-            Walk(input, 0);
-            Tap(input, wantRight ? Key.D : Key.A);
+            Walk(0);
+            Tap(wantRight ? Key.D : Key.A);
             return;
         }
 
-        Walk(input, 0);
-        if (now - _lastShot >= ShotInterval)
+        Walk(0);
+
+        // In the air the muzzle sweeps through a drone's height in a few frames, and something
+        // close is on the soldier in moments: fire on every frame the gun takes a fresh press.
+        var interval = controller._isGrounded && MathF.Abs(dx) > CloseRange ? ShotInterval : AirShotInterval;
+        if (now - _lastShot >= interval)
         {
             input.SetKey(Key.LeftControl, true);
             _fireHeld = true;
             _lastShot = now;
         }
+    }
+
+    // Runs from what is at fromX along the floor, or back over the top of it where the floor
+    // ends: the walls' shock strips lie past the ends. Returns the way it went.
+    private int Flee(InputState input, PlayerController controller, Vector2 feet, float fromX)
+    {
+        var clear = fromX > feet.X ? -1 : 1;
+        if (_floors.FloorOf(new Vector2(feet.X + (clear * 1.2f), feet.Y)) is not null)
+        {
+            Walk(clear);
+            return clear;
+        }
+
+        Walk(-clear);
+        if (controller._isGrounded)
+        {
+            Jump(input);
+        }
+
+        return -clear;
     }
 
     private void Travel(InputState input, PlayerController controller, Vector2 feet, Goal goal, double now)
@@ -274,15 +341,16 @@ public sealed class SurvivalPilot
         {
             _lastDistance = distance;
             _lastProgress = now;
+            _stuckCount = 0;
         }
 
         if (MathF.Abs(dx) > ArriveTolerance)
         {
-            Walk(input, dx > 0f ? 1 : -1);
+            Walk(dx > 0f ? 1 : -1);
         }
         else
         {
-            Walk(input, 0);
+            Walk(0);
         }
 
         var climb = step.Jump && MathF.Abs(dx) <= ArriveTolerance;
@@ -292,13 +360,22 @@ public sealed class SurvivalPilot
             Jump(input);
             if (stuck)
             {
-                if (!goal.Shoot && _pickupGoal is not null)
+                if (!goal.Shoot && _sight.PickupChosen is { } pickup)
                 {
-                    _givenUp.Add(_pickupGoal);
+                    _sight.GiveUp(pickup);
                 }
 
                 _lastProgress = now;
                 _lastDistance = float.MaxValue;
+
+                // Jumping again and again at a spot something stands over gets nowhere: walk
+                // off a little and come at it afresh.
+                if (++_stuckCount >= StuckTries)
+                {
+                    _stuckCount = 0;
+                    _unstickWay = dx > 0f ? -1 : 1;
+                    _unstickUntil = now + DetourTime;
+                }
             }
         }
     }
@@ -317,13 +394,14 @@ public sealed class SurvivalPilot
         {
             var off = MathF.Abs(x - goal.X);
             var spot = new Vector2(x, floor.Top);
-            if (off < 2f || off > FireRange - 1.5f || !ClearLine(spot, new Vector2(goal.X, floor.Top)))
+            if (off < 1f || off > FireRange - 1.5f || !_sight.ClearLine(spot, new Vector2(goal.X, floor.Top)))
             {
                 continue;
             }
 
-            // Farther off leaves time to shoot what comes out before it arrives.
-            var cost = MathF.Abs(x - feet.X) + (MathF.Abs(floor.Top - feet.Y) * 3f) + (off < 4.5f ? 6f : 0f);
+            // Farther off leaves time to shoot what comes out before it arrives; right beside it
+            // only where the floor leaves no room.
+            var cost = MathF.Abs(x - feet.X) + (MathF.Abs(floor.Top - feet.Y) * 3f) + (off < 4.5f ? 6f : 0f) + (off < 2f ? 12f : 0f);
             if (cost < bestCost)
             {
                 best = spot;
@@ -370,192 +448,14 @@ public sealed class SurvivalPilot
         return _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), direction, 0.7f, _ground).Hit;
     }
 
-    private bool ClearLine(Vector2 feet, Vector2 aim)
-    {
-        var from = new Vector2(feet.X, feet.Y + MuzzleHeight);
-        var length = MathF.Abs(aim.X - feet.X);
-        if (length < 0.01f)
-        {
-            return true;
-        }
-
-        var direction = new Vector2(MathF.Sign(aim.X - feet.X), 0f);
-        if (_runtime.Physics.Raycast(from, direction, length, _ground).Hit)
-        {
-            return false;
-        }
-
-        // A force shield on the line swallows every round; only the target's own may stand there.
-        var shield = _runtime.Find(ShieldName);
-        if (shield is null || _runtime.Find(TargetName) is null)
-        {
-            return true;
-        }
-
-        // The round flies level at muzzle height: it is lost only if it meets the dome before
-        // it reaches the near face of what it is fired at.
-        var centre = shield.Transform.Position2D;
-        var rise = MathF.Abs(centre.Y - from.Y);
-        if (rise >= ShieldRadius)
-        {
-            return true;
-        }
-
-        var half = MathF.Sqrt((ShieldRadius * ShieldRadius) - (rise * rise));
-        var towards = MathF.Sign(aim.X - feet.X);
-        var nearFace = aim.X - (towards * 0.3f);
-        var lo = MathF.Min(feet.X, nearFace);
-        var hi = MathF.Max(feet.X, nearFace);
-        return centre.X + half < lo || centre.X - half > hi;
-    }
-
-    private GameObject? NearestHittable(Vector2 feet, string tag, float range)
-    {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(tag, _scratch);
-        GameObject? best = null;
-        var bestDistance = range;
-        var muzzle = feet.Y + MuzzleHeight;
-        foreach (var candidate in _scratch)
-        {
-            if (EnemyState.IsDead(candidate))
-            {
-                continue;
-            }
-
-            var at = candidate.Transform.Position2D;
-            var dx = MathF.Abs(at.X - feet.X);
-            if (dx < bestDistance && InLineOfFire(candidate, muzzle) && ClearLine(feet, new Vector2(at.X, feet.Y)))
-            {
-                best = candidate;
-                bestDistance = dx;
-            }
-        }
-
-        return best;
-    }
-
-    // A round flies level at the muzzle's height: it hits only a hit box that spans that height.
-    private static bool InLineOfFire(GameObject enemy, float muzzle)
-    {
-        var hitBox = (Component?)enemy.GetComponentInChildren<EnemyHelath>() ?? enemy.GetComponentInChildren<RunnerHealth>();
-        if (hitBox?.GameObject.GetComponent<BoxCollider2D>() is { } box)
-        {
-            var bounds = box.Bounds;
-            return muzzle >= bounds.Min.Y + 0.05f && muzzle <= bounds.Max.Y - 0.05f;
-        }
-
-        var at = enemy.Transform.Position.Y;
-        return muzzle >= at && muzzle <= at + 1.3f;
-    }
-
-    /// <summary>Where the living runners within reach of their haze are, on average.</summary>
-    private Vector2? RunnersAt(Vector2 feet)
-    {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
-        var sum = Vector2.Zero;
-        var count = 0;
-        foreach (var candidate in _scratch)
-        {
-            if (EnemyState.IsDead(candidate) || candidate.GetComponent<ToxicRunner>() is null)
-            {
-                continue;
-            }
-
-            var offset = candidate.Transform.Position2D - feet;
-            if (MathF.Abs(offset.X) < HazeReach && offset.Y > -1.4f && offset.Y < 1.4f)
-            {
-                sum += candidate.Transform.Position2D;
-                count++;
-            }
-        }
-
-        return count == 0 ? null : sum / count;
-    }
-
-    private GameObject? NearestAlive(Vector2 feet, string tag)
-    {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(tag, _scratch);
-        GameObject? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var candidate in _scratch)
-        {
-            if (EnemyState.IsDead(candidate))
-            {
-                continue;
-            }
-
-            var distance = Vector2.DistanceSquared(candidate.Transform.Position2D, feet);
-            if (distance < bestDistance)
-            {
-                best = candidate;
-                bestDistance = distance;
-            }
-        }
-
-        return best;
-    }
-
-    private Vector2? NearestPickup(Vector2 feet, float range)
-    {
-        Vector2? best = null;
-        _pickupGoal = null;
-        var bestDistance = range * range;
-        foreach (var name in PickupNames)
-        {
-            if (_runtime.Find(name) is not { IsRemoved: false } pickup)
-            {
-                continue;
-            }
-
-            var where = pickup.Transform.Position2D;
-            var at = _floors.FloorUnder(where);
-
-            // Out of reach over its floor, or one it could not take when it stood there.
-            if (where.Y - at.Y > PickupReach || _givenUp.Contains(pickup))
-            {
-                continue;
-            }
-
-            var distance = Vector2.DistanceSquared(at, feet);
-            if (distance < bestDistance)
-            {
-                best = at;
-                bestDistance = distance;
-                _pickupGoal = pickup;
-            }
-        }
-
-        return best;
-    }
-
-    private bool IncomingShot(Vector2 feet)
-    {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.EnemyBullet, _scratch);
-        foreach (var shot in _scratch)
-        {
-            var at = shot.Transform.Position2D;
-            var coming = shot.GetComponent<Bullet>() is not { } bullet || MathF.Sign(bullet.direction.X) == MathF.Sign(feet.X - at.X);
-            if (coming && MathF.Abs(at.X - feet.X) < DodgeRange && at.Y > feet.Y && at.Y < feet.Y + 1.3f)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Walk(InputState input, int direction)
+    private void Walk(int direction)
     {
         _right = direction > 0;
         _left = direction < 0;
     }
 
     // Held for this frame only: enough to turn round.
-    private void Tap(InputState input, Key key)
+    private void Tap(Key key)
     {
         _right = key == Key.D;
         _left = key == Key.A;
@@ -580,6 +480,12 @@ public sealed class SurvivalPilot
         {
             input.SetKey(Key.LeftControl, false);
             _fireHeld = false;
+        }
+
+        if (_reloadHeld)
+        {
+            input.SetButton(InputButtons.Fire2, false);
+            _reloadHeld = false;
         }
     }
 }

@@ -39,6 +39,7 @@ public sealed class EnemyPatrol : Script
     public float probeHeight;
 
     private bool _met;
+    private DueCalls? _flashes;
 
     protected override void OnCreated()
     {
@@ -93,7 +94,7 @@ public sealed class EnemyPatrol : Script
 
         if (hitme)
         {
-            StartSequence(nameof(DamageReceived), DamageReceived());
+            FlashRed();
         }
     }
 
@@ -165,14 +166,23 @@ public sealed class EnemyPatrol : Script
         }
     }
 
-    public IEnumerator<Wait> DamageReceived()
+    /// <remarks>Every frame of a hit asks for one, so they run as one sequence of due times.</remarks>
+    public IEnumerator<Wait> DamageReceived() => Flashes;
+
+    private DueCalls Flashes => _flashes ??= new DueCalls(this, nameof(DamageReceived), EndFlash);
+
+    private void FlashRed()
     {
         if (render is not null)
         {
             render.Tint = Color.Red;
         }
 
-        yield return Wait.Seconds(FlashSeconds);
+        Flashes.After(FlashSeconds);
+    }
+
+    private void EndFlash()
+    {
         if (render is not null)
         {
             render.Tint = Color.White;

@@ -6,6 +6,7 @@ using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
+using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Player;
 
@@ -53,7 +54,7 @@ public sealed class PlayerController : Script
     public float jumpBufferTime = 0.1f;
 
     private FootingAssist? _footing;
-    private readonly Stack<SpeedFallBack> _finishedFallBacks = new();
+    private DueCalls? _fallBacks;
     private double _lastGroundedTime = double.NegativeInfinity;
     private double _jumpPressedTime = double.NegativeInfinity;
 
@@ -119,7 +120,7 @@ public sealed class PlayerController : Script
         if (speed > normalSpeed)
         {
             chileParticles?.SetActive(true);
-            StartSequence(nameof(speedLimit), speedLimit());
+            ScheduleFallBack();
         }
         else
         {
@@ -258,12 +259,12 @@ public sealed class PlayerController : Script
     }
 
     /// <summary>Whatever raised the speed, it falls back to normal this long after the raise was seen.</summary>
-    public IEnumerator<Wait> speedLimit()
-    {
-        var steps = _finishedFallBacks.Count > 0 ? _finishedFallBacks.Pop() : new SpeedFallBack(this, _finishedFallBacks);
-        steps.Reset();
-        return steps;
-    }
+    /// <remarks>Every frame the speed is seen raised asks for one, so they run as one sequence of due times.</remarks>
+    public IEnumerator<Wait> speedLimit() => FallBacks;
+
+    private DueCalls FallBacks => _fallBacks ??= new DueCalls(this, nameof(speedLimit), () => speed = normalSpeed);
+
+    private void ScheduleFallBack() => FallBacks.After(maxSpeedTime);
 
     private void SetHorizontalVelocity(float x)
     {

@@ -41,12 +41,16 @@ public sealed class RandomSpawnerSurvival : Script, IStageCounter
 
     public int StageNumber => stageNumber;
 
+    /// <summary>The stage number the run started with, so a summary can tell how many were placed.</summary>
+    public int FirstStage { get; private set; }
+
     private int _shownEnemies = -1;
     private string _enemyText = "";
     private bool _reportedBrokenArena;
 
     protected override void OnStart()
     {
+        FirstStage = stageNumber;
         if (stageText is not null)
         {
             stageText.Text = "";
@@ -122,19 +126,27 @@ public sealed class RandomSpawnerSurvival : Script, IStageCounter
         }
 
         var spawnAt = positions[Runtime.Random.Range(0, positions.Length)].Position;
-        Runtime.Spawn(ordeSpawner, spawnAt);
+        var spawner = Runtime.Spawn(ordeSpawner, spawnAt).GetComponent<SpawnWithTime>();
 
         // A shield that no target can bring down would make the stage unwinnable.
         var canBreakShield = target is not null && targetpositions.Length > 0;
         if (protectionShield is not null && canBreakShield)
         {
-            Runtime.Spawn(protectionShield, spawnAt);
+            TieToSpawner(Runtime.Spawn(protectionShield, spawnAt), spawner);
         }
 
         if (canBreakShield)
         {
             var targetAt = targetpositions[Runtime.Random.Range(0, targetpositions.Length)].Position;
-            Runtime.Spawn(target!, targetAt + new Vector3(0f, TargetLift, 0f));
+            TieToSpawner(Runtime.Spawn(target!, targetAt + new Vector3(0f, TargetLift, 0f)), spawner);
+        }
+    }
+
+    private static void TieToSpawner(GameObject stagePart, SpawnWithTime? spawner)
+    {
+        if (stagePart.GetComponent<FallsWithSpawner>() is { } falls)
+        {
+            falls.spawner = spawner;
         }
     }
 

@@ -287,4 +287,36 @@ public sealed class ContentErrorTests
         folder.Template("Bullet", "object: {}\n");
         return folder;
     }
+
+    [Fact]
+    public void Files_parsed_side_by_side_report_as_if_read_one_after_another()
+    {
+        using var folder = new ContentFolder("layers: [Default, IgnoreRay, Ground, Default]\n");
+        folder.With("templates/a.yaml", "template: Dup\nobject:\n  components: []\n");
+        folder.With("templates/b.yaml", "template: Dup\nobject:\n  components: []\n");
+        // Enough broken files that the parse is spread over several threads.
+        for (var i = 0; i < 40; i++)
+        {
+            folder.With($"templates/broken{i:00}.yaml", "object:\n  components: [\n");
+        }
+
+        folder.Scene("scene: One\nindex: 1\n---\nscene: Two\n", "a.yaml");
+        folder.Scene("scene: Two\nindex: 1\n", "b.yaml");
+        folder.Scene("scene: Three\nindex: 1\n", "c.yaml");
+
+        var problems = folder.LoadFails().Problems.Select(p => p.ToString()).ToList();
+
+        Assert.Equal(
+            new[]
+            {
+                "content/layers.yaml:1: layer 'Default' is always number 0: list it first or leave it out",
+                "content/scenes/a.yaml:4: a content file holds one document; remove the extra '---'",
+                "content/scenes/c.yaml:2: scene index 1 is already used by 'Two' in content/scenes/b.yaml",
+                "content/templates/b.yaml:1: template 'Dup' is already defined in content/templates/a.yaml",
+            },
+            problems.Take(4));
+        Assert.Equal(
+            Enumerable.Range(0, 40).Select(i => $"content/templates/broken{i:00}.yaml:3: While parsing a node, did not find expected node content."),
+            problems.Skip(4));
+    }
 }

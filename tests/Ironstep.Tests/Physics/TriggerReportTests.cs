@@ -225,6 +225,42 @@ public class TriggerReportTests
         Assert.Equal(1, area.Log().Count(TriggerPhase.Enter, "Box"));
     }
 
+    /// <summary>Pairs that cannot meet are not kept while neither side moves; a change that lets them meet must still bring the enter.</summary>
+    [Theory]
+    [InlineData("static body made kinematic")]
+    [InlineData("layers set to collide")]
+    public void A_resting_pair_that_could_not_meet_enters_once_a_change_lets_it(string change)
+    {
+        var layers = new PhysicsLayers();
+        var player = layers.Add("Player");
+        var pickup = layers.Add("Pickup");
+        var scene = new PhysicsScene(layers);
+        var area = scene.Box("Coin", Vector2.Zero, trigger: true, layer: pickup);
+        var box = change == "static body made kinematic"
+            ? scene.Box("Box", Vector2.Zero, body: RigidbodyType2D.Static, layer: player)
+            : scene.Box("Box", Vector2.Zero, body: RigidbodyType2D.Kinematic, layer: player);
+        if (change == "layers set to collide")
+        {
+            layers.SetCollides(player, pickup, false);
+        }
+
+        scene.Step(5);
+        Assert.Empty(area.Log().Triggers);
+
+        if (change == "static body made kinematic")
+        {
+            box.Body().BodyType = RigidbodyType2D.Kinematic;
+        }
+        else
+        {
+            layers.SetCollides(player, pickup, true);
+        }
+
+        scene.Step(1);
+        Assert.Equal(1, area.Log().Count(TriggerPhase.Enter, "Box"));
+        Assert.Equal(1, box.Log().Count(TriggerPhase.Enter, "Coin"));
+    }
+
     [Fact]
     public void Nothing_moves_or_reports_while_time_is_frozen()
     {

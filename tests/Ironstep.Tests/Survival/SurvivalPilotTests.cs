@@ -1,7 +1,9 @@
 using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Physics;
+using System.Numerics;
 using Ironstep.Game.Autoplay;
+using Ironstep.Game.Survival;
 
 namespace Ironstep.Tests.Survival;
 
@@ -54,23 +56,66 @@ public sealed class SurvivalPilotTests
     }
 
     // A runner stops half a step from the soldier and its haze hurts while it stays there; a pilot
-    // that stands and fights it at that range, or hops over it, bleeds out.
-    [Fact]
-    public void The_pilot_gets_out_of_a_runners_haze()
+    // that stands and fights it at that range, or hops over it, bleeds out. Beside cover and at
+    // the far side the way out is shut, so the pilot must settle it where it stands.
+    [Theory]
+    [InlineData(13.5f, 0.6f)]
+    [InlineData(13.5f, -0.6f)]
+    [InlineData(25.5f, 0.4f)]
+    public void The_pilot_gets_out_of_a_runners_haze(float x, float runnerOffset)
     {
-        const float x = 13.5f;
-        const float runnerOffset = 0.6f;
         var run = new SurvivalRun(stages: false);
-        run.Player.Transform.Position = new System.Numerics.Vector3(x, 0.05f, 0f);
+        run.Player.Transform.Position = new Vector3(x, 0.05f, 0f);
         run.Host.Step();
-        run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new System.Numerics.Vector3(x + runnerOffset, 0.05f, 0f));
+        run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(x + runnerOffset, 0.05f, 0f));
+        Fly(run, 3f);
+
+        Assert.True(run.Health.currentHealth >= 84, $"health {run.Health.currentHealth}");
+    }
+
+    // A drone hovering over the line of fire, in front or behind: level rounds from where the
+    // pilot stands pass under it, so it must shoot from the top of a jump.
+    [Theory]
+    [InlineData(4f, 2.1f)]
+    [InlineData(-4f, 2f)]
+    public void The_pilot_shoots_down_a_drone_over_its_line_of_fire(float dx, float rise)
+    {
+        const float x = 13f;
+        var run = new SurvivalRun(stages: false);
+        run.Player.Transform.Position = new Vector3(x, 0.05f, 0f);
+        run.Host.Step();
+        var enemy = run.Runtime.Spawn(TestGame.Library.GetTemplate("ShootingDrone"), new Vector3(x + dx, rise, 0f));
+
+        Fly(run, 8f, () => EnemyState.IsDead(enemy) || enemy.IsRemoved);
+
+        Assert.True(EnemyState.IsDead(enemy) || enemy.IsRemoved, $"drone still flying at {enemy.Transform.Position2D}");
+        Assert.False(run.Health.isDead);
+    }
+
+    // Standing on a shield target, the round leaves the muzzle past it: the pilot must step off
+    // to hit it rather than fire over it until the clock runs out.
+    [Fact]
+    public void The_pilot_steps_off_a_shield_target_it_stands_on_to_break_it()
+    {
+        var run = new SurvivalRun(stages: false);
+        var floor = new Vector3(13.5f, 0f, 0f);
+        run.Runtime.Spawn(TestGame.Library.GetTemplate("ForceShield"), new Vector3(31.5f, 1.25f, 0f));
+        var target = run.Runtime.Spawn(TestGame.Library.GetTemplate("ShieldTarget"), floor + new Vector3(0f, RandomSpawnerSurvival.TargetLift, 0f));
+        run.Player.Transform.Position = floor + new Vector3(0.1f, 0.05f, 0f);
+        run.Host.Step();
+
+        Fly(run, 6f, () => target.IsRemoved || run.Runtime.Find("ForceShield(Clone)") is null);
+
+        Assert.Null(run.Runtime.Find("ForceShield(Clone)"));
+    }
+
+    private static void Fly(SurvivalRun run, float seconds, Func<bool>? done = null)
+    {
         var pilot = new ScenePilot(run.Runtime);
-        for (var frame = 0; frame < 60 * 3; frame++)
+        for (var frame = 0; frame < 60 * seconds && done?.Invoke() != true; frame++)
         {
             pilot.BeforeFrame();
             run.Host.Step();
         }
-
-        Assert.True(run.Health.currentHealth >= 84, $"health {run.Health.currentHealth}");
     }
 }
