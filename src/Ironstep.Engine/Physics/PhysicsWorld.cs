@@ -43,6 +43,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     private long _lastSerial;
     private readonly PhysicsSyncQueue _sync = new();
+    private bool _layersChanged;
+    private int _filteredLayersVersion;
 
     internal PhysicsWorld(GameRuntime runtime, PhysicsLayers layers)
     {
@@ -153,6 +155,9 @@ public sealed class PhysicsWorld
 
     internal bool AreTouching(Collider2D a, Collider2D b) => _contacts.AreTouching(a, b);
 
+    /// <summary>An object in the scene moved to another layer; the next step refilters its colliders.</summary>
+    internal void LayerChanged() => _layersChanged = true;
+
     /// <summary>A transform that carries a body or a collider moved; the next sync moves them to match.</summary>
     internal void TransformMoved(Transform transform) => _sync.Moved(transform);
 
@@ -182,9 +187,15 @@ public sealed class PhysicsWorld
 
     private void PrepareBodies(float deltaTime)
     {
-        foreach (var collider in _colliders)
+        // New fixtures are filtered as they are made; the rest only after a layer changed.
+        if (_layersChanged || _filteredLayersVersion != Layers.Version)
         {
-            ApplyLayerFilter(collider);
+            _layersChanged = false;
+            _filteredLayersVersion = Layers.Version;
+            foreach (var collider in _colliders)
+            {
+                ApplyLayerFilter(collider);
+            }
         }
 
         var gravity = _world.Gravity;
