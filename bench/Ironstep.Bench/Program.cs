@@ -82,7 +82,7 @@ sampler?.Stop();
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"scene {scene}: {frames} frames after {warmUp} warm-up; {stats.Describe()}; {runtime.LiveObjectCount} live objects; " +
-    $"distance {RunSummary.Of(runtime).Distance} m; errors {log.ErrorCount}"));
+    $"distance {RunSummary.Of(runtime).Distance} m; coins {RunSummary.Of(runtime).Coins}; errors {log.ErrorCount}"));
 if (sampler is not null)
 {
     // Samples arrive on the runtime's event thread, a little after the fact.

@@ -38,6 +38,7 @@ internal static class DesktopWindow
         Raylib.SetTargetFPS(fixedStep ? 0 : refresh > 0 ? refresh : 60);
 
         var atlas = new AtlasTexture(assets.Atlas);
+        assets.Atlas.ReleasePixels();
         var sound = new RaylibSoundOutput(runtime.Audio, log);
         var target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
@@ -46,6 +47,7 @@ internal static class DesktopWindow
         var pilot = options.Autoplay ? new ScenePilot(runtime) : null;
         var list = new RenderList();
         var frameTimer = new Stopwatch();
+        StartupMemory.Trim(log);
         double frameMilliseconds = 0;
         var frames = 0;
 

@@ -24,6 +24,7 @@ public sealed class GameRuntime
     private const double SettingsFlushInterval = 0.5;
 
     private readonly List<Script> _scripts = new();
+    private bool _removedSinceCompact;
     private readonly List<PendingRemoval> _pendingRemovals = new();
     private readonly List<GameObject> _scratchObjects = new();
     private readonly List<GameObject> _batchRoots = new();
@@ -360,7 +361,7 @@ public sealed class GameRuntime
             for (var i = 0; i < count; i++)
             {
                 var script = _scripts[i];
-                if (script.HasStarted && script.IsLive)
+                if ((script.Hooks & ScriptHooks.FixedStep) != 0 && script.HasStarted && script.IsLive)
                 {
                     Invoke(script, ComponentHook.FixedStep);
                 }
@@ -398,7 +399,8 @@ public sealed class GameRuntime
         for (var i = 0; i < count; i++)
         {
             var script = _scripts[i];
-            if (!script.IsLive)
+            // A started script without an update of its own has nothing to do here.
+            if ((script.HasStarted && (script.Hooks & ScriptHooks.Update) == 0) || !script.IsLive)
             {
                 continue;
             }
@@ -423,7 +425,7 @@ public sealed class GameRuntime
         for (var i = 0; i < count; i++)
         {
             var script = _scripts[i];
-            if (script.HasStarted && script.IsLive)
+            if ((script.Hooks & ScriptHooks.LateUpdate) != 0 && script.HasStarted && script.IsLive)
             {
                 Invoke(script, ComponentHook.LateUpdate);
             }
@@ -479,8 +481,13 @@ public sealed class GameRuntime
             load.IsDone = true;
         }
 
-        Objects.Compact();
-        _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
+        // Both lists are long; most frames remove nothing from them.
+        if (_removedSinceCompact)
+        {
+            _removedSinceCompact = false;
+            Objects.Compact();
+            _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
+        }
 
         if (Settings.IsDirty && Time.RealTimeAsDouble - _lastSettingsFlush >= SettingsFlushInterval)
         {
@@ -812,6 +819,7 @@ public sealed class GameRuntime
             }
 
             member.IsRemoved = true;
+            _removedSinceCompact = true;
             Objects.Unregister(member);
             foreach (var component in member.ComponentList)
             {

@@ -8,6 +8,11 @@ internal sealed unsafe class AtlasTexture : IDisposable
 {
     public AtlasTexture(SpriteAtlas atlas)
     {
+        if (!atlas.HasPixels)
+        {
+            throw new InvalidOperationException("the atlas pixels were already let go after an earlier upload");
+        }
+
         fixed (byte* pixels = atlas.Rgba)
         {
             var image = new Image

@@ -196,7 +196,7 @@ public sealed class AudioSystem
 
     private static void MixVoice(Voice voice, Span<float> output, int frames, int sampleRate, float groupGain)
     {
-        var samples = voice.Clip.Samples;
+        var samples = voice.Clip.Pcm;
         var length = samples.Length;
         var step = (double)voice.Clip.SampleRate / sampleRate * voice.Owner.Pitch;
         var gain = voice.Owner.Volume * voice.VolumeScale * groupGain;
@@ -205,6 +205,9 @@ public sealed class AudioSystem
             Advance(voice, step * frames);
             return;
         }
+
+        // Stored samples are whole steps; one multiply brings them back to -1..1 with the gain.
+        var stepGain = gain * SoundClip.Step;
 
         var loops = voice.Loops;
         var end = loops ? length : length - EndTolerance;
@@ -218,8 +221,8 @@ public sealed class AudioSystem
                 next = loops ? 0 : length - 1;
             }
 
-            var current = samples[index];
-            var value = (current + ((samples[next] - current) * (float)(position - index))) * gain;
+            float current = samples[index];
+            var value = (current + ((samples[next] - current) * (float)(position - index))) * stepGain;
             output[2 * frame] += value;
             output[(2 * frame) + 1] += value;
 
@@ -241,7 +244,7 @@ public sealed class AudioSystem
 
     private static void Advance(Voice voice, double clipSamples)
     {
-        var length = voice.Clip.Samples.Length;
+        var length = voice.Clip.Length;
         var position = voice.Position + clipSamples;
         if (voice.Loops && length > 0)
         {

@@ -93,6 +93,14 @@ public abstract class Collider2D : Component
     /// <summary>The static body made for a collider that has no rigidbody to ride on.</summary>
     internal Body? OwnBody { get; set; }
 
+    /// <summary>Fixtures this collider made and stopped using, to be used again for the same outline.</summary>
+    [Pooling.KeptBetweenLives]
+    internal SpareFixtures Spares;
+
+    /// <summary>The static body of an earlier life, out of the world, for the next life to use again.</summary>
+    [field: Pooling.KeptBetweenLives]
+    internal Body? SpareOwnBody { get; set; }
+
     /// <summary>The outline in its body's frame, as last built.</summary>
     internal ShapeGeometry LocalShape { get; set; }
 

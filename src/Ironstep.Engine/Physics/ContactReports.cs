@@ -289,11 +289,17 @@ internal sealed class ContactReports
 
     private void DeliverTrigger(GameObject gameObject, TriggerPhase phase, Collider2D receiver, Collider2D other)
     {
-        var components = gameObject.Components;
+        var hook = phase switch
+        {
+            TriggerPhase.Enter => ScriptHooks.TriggerEnter,
+            TriggerPhase.Stay => ScriptHooks.TriggerStay,
+            _ => ScriptHooks.TriggerLeave,
+        };
+        var components = gameObject.ComponentList;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is Script script)
+            if (components[i] is Script script && (script.Hooks & hook) != 0)
             {
                 _runtime.InvokeTrigger(script, phase, receiver, other);
             }
@@ -313,11 +319,11 @@ internal sealed class ContactReports
 
     private void DeliverCollision(GameObject gameObject, Collision2D collision)
     {
-        var components = gameObject.Components;
+        var components = gameObject.ComponentList;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is Script script)
+            if (components[i] is Script { Hooks: var hooks } script && (hooks & ScriptHooks.CollisionBegin) != 0)
             {
                 _runtime.InvokeCollision(script, collision);
             }

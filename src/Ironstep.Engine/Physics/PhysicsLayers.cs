@@ -50,8 +50,12 @@ public sealed class PhysicsLayers
 
     public bool Collides(int a, int b) => (_collidesWith[a] & (1u << b)) != 0;
 
+    /// <summary>Counts changes to which layers collide, so the simulation refilters only after one.</summary>
+    internal int Version { get; private set; }
+
     public void SetCollides(int a, int b, bool collide)
     {
+        Version++;
         if (collide)
         {
             _collidesWith[a] |= 1u << b;

@@ -43,6 +43,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     private long _lastSerial;
     private readonly PhysicsSyncQueue _sync = new();
+    private bool _layersChanged;
+    private int _filteredLayersVersion;
 
     internal PhysicsWorld(GameRuntime runtime, PhysicsLayers layers)
     {
@@ -153,6 +155,9 @@ public sealed class PhysicsWorld
 
     internal bool AreTouching(Collider2D a, Collider2D b) => _contacts.AreTouching(a, b);
 
+    /// <summary>An object in the scene moved to another layer; the next step refilters its colliders.</summary>
+    internal void LayerChanged() => _layersChanged = true;
+
     /// <summary>A transform that carries a body or a collider moved; the next sync moves them to match.</summary>
     internal void TransformMoved(Transform transform) => _sync.Moved(transform);
 
@@ -182,9 +187,15 @@ public sealed class PhysicsWorld
 
     private void PrepareBodies(float deltaTime)
     {
-        foreach (var collider in _colliders)
+        // New fixtures are filtered as they are made; the rest only after a layer changed.
+        if (_layersChanged || _filteredLayersVersion != Layers.Version)
         {
-            ApplyLayerFilter(collider);
+            _layersChanged = false;
+            _filteredLayersVersion = Layers.Version;
+            foreach (var collider in _colliders)
+            {
+                ApplyLayerFilter(collider);
+            }
         }
 
         var gravity = _world.Gravity;
@@ -312,6 +323,7 @@ public sealed class PhysicsWorld
         WakeNeighbours(body);
         _world.Remove(body);
         rigidbody.Body = null;
+        rigidbody.SpareBody = KeepAsSpare(body);
         _bodies.Remove(rigidbody);
         rigidbody.Transform.PhysicsUsers--;
         // Colliders that rode on it find a body further up, or one of their own.
@@ -429,10 +441,12 @@ public sealed class PhysicsWorld
         }
 
         var transform = rigidbody.Transform;
-        var body = _world.CreateBody(
+        var body = CreateBody(
             PhysicsMath.ToAether(transform.Position2D),
             transform.Rotation * PhysicsMath.DegreesToRadians,
-            Rigidbody2D.ToAether(rigidbody.BodyType));
+            Rigidbody2D.ToAether(rigidbody.BodyType),
+            rigidbody.SpareBody);
+        rigidbody.SpareBody = null;
         body.Tag = rigidbody;
         rigidbody.ApplySettings(body);
         rigidbody.Body = body;
@@ -492,7 +506,8 @@ public sealed class PhysicsWorld
         else
         {
             var transform = collider.Transform;
-            body = _world.CreateBody(PhysicsMath.ToAether(transform.Position2D), transform.Rotation * PhysicsMath.DegreesToRadians, BodyType.Static);
+            body = CreateBody(PhysicsMath.ToAether(transform.Position2D), transform.Rotation * PhysicsMath.DegreesToRadians, BodyType.Static, collider.SpareOwnBody);
+            collider.SpareOwnBody = null;
             body.IgnoreCCD = true;
             collider.OwnBody = body;
         }
@@ -504,9 +519,41 @@ public sealed class PhysicsWorld
     private static ShapeGeometry LocalShapeOf(Collider2D collider, Rigidbody2D? rigidbody) =>
         collider.CreateShape(Placement2D.Relative(collider.Transform, rigidbody?.Transform ?? collider.Transform));
 
+    /// <summary>
+    /// A new body as the library makes one, or a spare one made so again: pooled copies and
+    /// their colliders would otherwise make theirs anew every life.
+    /// </summary>
+    private Body CreateBody(AetherVector2 position, float angle, BodyType type, Body? spare)
+    {
+        if (spare is null)
+        {
+            return _world.CreateBody(position, angle, type);
+        }
+
+        FreshLibraryState.Reset(spare);
+        spare.Position = position;
+        spare.Rotation = angle;
+        spare.BodyType = type;
+        _world.Add(spare);
+        return spare;
+    }
+
+    private static Body? KeepAsSpare(Body body) => FreshLibraryState.CanReuse && body.FixtureList.Count == 0 ? body : null;
+
     private void CreateFixture(Collider2D collider, Body body, ShapeGeometry shape)
     {
-        var fixture = body.CreateFixture(CreateLibraryShape(shape));
+        Fixture fixture;
+        if (collider.Spares.Take(shape) is { } spare)
+        {
+            FreshLibraryState.Reset(spare);
+            body.Add(spare);
+            fixture = spare;
+        }
+        else
+        {
+            fixture = body.CreateFixture(CreateLibraryShape(shape));
+        }
+
         fixture.Tag = collider;
         fixture.IsSensor = collider.IsTrigger;
         fixture.Friction = collider.Friction;
@@ -531,6 +578,10 @@ public sealed class PhysicsWorld
             WakeNeighbours(body);
             body.Remove(fixture);
             collider.Fixture = null;
+            if (FreshLibraryState.CanReuse)
+            {
+                collider.Spares.Put(fixture, collider.LocalShape);
+            }
             if (collider.AttachedRigidbody is { } rigidbody && rigidbody.Body == body)
             {
                 UpdateMass(rigidbody);
@@ -541,6 +592,7 @@ public sealed class PhysicsWorld
         {
             _world.Remove(own);
             collider.OwnBody = null;
+            collider.SpareOwnBody = KeepAsSpare(own);
         }
     }
 

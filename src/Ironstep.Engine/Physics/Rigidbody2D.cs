@@ -182,6 +182,10 @@ public sealed class Rigidbody2D : Component
 
     internal Body? Body { get; set; }
 
+    /// <summary>The library body of an earlier life, out of the world, for the next life to use again.</summary>
+    [field: Pooling.KeptBetweenLives]
+    internal Body? SpareBody { get; set; }
+
     internal long Serial { get; set; }
 
     /// <summary>Where the body was last written to the transform, to skip writing a body that did not move.</summary>

@@ -108,6 +108,24 @@ internal sealed class SweepGate
 
         // A moves by its travel, B by its own: relative to B, A slides by the difference.
         var travel = (endA.Min - startA.Min) - (endB.Min - startB.Min);
+
+        // Quick answers the search below would give too: a pair already within reach at either end
+        // of the step meets, and one whose whole sweep stays out of reach cannot.
+        if (MathF.Sqrt(DistanceSquared(startA, startB, travel, 0f)) < near || MathF.Sqrt(DistanceSquared(startA, startB, travel, 1f)) < near)
+        {
+            return true;
+        }
+
+        var movedMin = startA.Min + travel;
+        var movedMax = startA.Max + travel;
+        var swept = new CoreBox(
+            new AetherVector2(MathF.Min(startA.Min.X, movedMin.X), MathF.Min(startA.Min.Y, movedMin.Y)),
+            new AetherVector2(MathF.Max(startA.Max.X, movedMax.X), MathF.Max(startA.Max.Y, movedMax.Y)));
+        if (MathF.Sqrt(DistanceSquared(swept, startB, default, 0f)) >= near)
+        {
+            return false;
+        }
+
         return ClosestOverSweep(startA, startB, travel) < near;
     }
 

@@ -40,21 +40,21 @@ internal readonly struct CapturedField
         return new CapturedField(Kind.List, list, copy);
     }
 
-    public void RestoreInto(object owner, FieldInfo field)
+    public void RestoreInto(object owner, Action<object, object?> set)
     {
         switch (_kind)
         {
             case Kind.AsIs:
-                field.SetValue(owner, _value);
+                set(owner, _value);
                 break;
             case Kind.Array:
                 var array = (Array)_value!;
                 Array.Copy((Array)_contents!, array, array.Length);
-                field.SetValue(owner, array);
+                set(owner, array);
                 break;
             case Kind.List:
                 CopierFor(_value!.GetType())(_value, _contents!);
-                field.SetValue(owner, _value);
+                set(owner, _value);
                 break;
         }
     }

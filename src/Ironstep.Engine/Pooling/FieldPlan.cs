@@ -20,9 +20,12 @@ internal sealed class FieldPlan
     private FieldPlan(FieldInfo[] fields)
     {
         Fields = fields;
+        Setters = Array.ConvertAll(fields, FieldSetter.Compile);
     }
 
     public FieldInfo[] Fields { get; }
+
+    public Action<object, object?>[] Setters { get; }
 
     public static FieldPlan For(Type type) => Plans.GetOrAdd(type, Build);
 
@@ -49,7 +52,7 @@ internal sealed class FieldPlan
     {
         for (var i = 0; i < Fields.Length; i++)
         {
-            captured[i].RestoreInto(component, Fields[i]);
+            captured[i].RestoreInto(component, Setters[i]);
         }
     }
 
@@ -113,7 +116,13 @@ internal sealed class FieldPlan
         var fields = new List<FieldInfo>();
         for (var current = type; current is not null && current != typeof(object); current = current.BaseType)
         {
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.IsDefined(typeof(KeptBetweenLivesAttribute), inherit: false))
+                {
+                    fields.Add(field);
+                }
+            }
         }
 
         return new FieldPlan(fields.ToArray());

@@ -13,6 +13,7 @@ public sealed class GameObject
     private string _name;
     private string _tag = Tags.Untagged;
     private bool _activeSelf = true;
+    private int _layer;
 
     public GameObject(string name)
     {
@@ -54,7 +55,18 @@ public sealed class GameObject
     }
 
     /// <summary>Physics layer number (0..31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                Runtime?.Physics.LayerChanged();
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

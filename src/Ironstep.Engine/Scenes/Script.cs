@@ -9,7 +9,15 @@ namespace Ironstep.Engine.Scenes;
 /// </summary>
 public abstract class Script : Component
 {
+    protected Script()
+    {
+        Hooks = ScriptHookTable.Of(GetType());
+    }
+
     internal bool HasStarted { get; set; }
+
+    /// <summary>The repeated calls this script's type overrides.</summary>
+    internal ScriptHooks Hooks { get; }
 
     /// <summary>Number of timed sequences of this script still running (all of them, or those of one name).</summary>
     public int RunningSequenceCount(string? name = null) => GameObject.Runtime?.Sequences.CountFor(this, name) ?? 0;

@@ -68,7 +68,7 @@ public sealed class Canvas : Script
         // One pass over the components instead of a lookup per kind: this runs for every UI object every frame.
         UiRect? rect = null;
         UiFade? fade = null;
-        var components = gameObject.Components;
+        var components = gameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])

@@ -21,6 +21,8 @@ public static class KeyBindings
         new("Reload", Key.R, "key.reload"),
         new("Throw", Key.Q, "key.throw"),
         new("Switch throwable", Key.E, "key.switchThrowable"),
+        // Down also uses a stand, but it is a menu key and stays fixed.
+        new("Interact", Key.S, "key.interact"),
     };
 
     public static bool IsBindable(Key key) => key switch

@@ -13,11 +13,17 @@ public static class MenuInput
     public const string Left = "MenuLeft";
     public const string Right = "MenuRight";
 
-    public static bool Next(InputState input) =>
-        (input.GetKeyDown(Key.Tab) && !input.GetKey(Key.LeftShift)) || input.GetKeyDown(Key.Down) || input.GetButtonDown(Down);
+    public static bool Next(InputState input) => TabNext(input) || DownPressed(input);
 
-    public static bool Previous(InputState input) =>
-        (input.GetKeyDown(Key.Tab) && input.GetKey(Key.LeftShift)) || input.GetKeyDown(Key.Up) || input.GetButtonDown(Up);
+    public static bool Previous(InputState input) => TabPrevious(input) || UpPressed(input);
+
+    public static bool TabNext(InputState input) => input.GetKeyDown(Key.Tab) && !input.GetKey(Key.LeftShift);
+
+    public static bool TabPrevious(InputState input) => input.GetKeyDown(Key.Tab) && input.GetKey(Key.LeftShift);
+
+    public static bool UpPressed(InputState input) => input.GetKeyDown(Key.Up) || input.GetButtonDown(Up);
+
+    public static bool DownPressed(InputState input) => input.GetKeyDown(Key.Down) || input.GetButtonDown(Down);
 
     public static bool LeftPressed(InputState input) => input.GetKeyDown(Key.Left) || input.GetButtonDown(Left);
 

@@ -26,8 +26,15 @@ public sealed class MenuNavigator : Script
     /// <summary>Focused when the menu opens or the focused control disappears.</summary>
     public UiControl? first;
 
+    /// <summary>The button to focus when the menu opens coming back from the scene it leads to.</summary>
+    public List<FocusOnReturn> returnFocus = new();
+
     /// <summary>A slider moves this share of its range per press.</summary>
     public float sliderStep = 0.05f;
+
+    /// <summary>Laid out as a grid: the arrows move to the nearest control that way on screen,
+    /// Tab still walks the controls in their order.</summary>
+    public bool grid;
 
     /// <summary>A card over everything: it takes the keys even while another card count is up.</summary>
     public bool modal;
@@ -52,7 +59,41 @@ public sealed class MenuNavigator : Script
     protected override void OnStart()
     {
         Collect();
-        Focus(first is not null && _controls.Contains(first) ? first : FirstControl());
+        Focus(KeptFocus() ?? ReturnFocus() ?? (first is not null && _controls.Contains(first) ? first : FirstControl()));
+    }
+
+    private UiControl? KeptFocus()
+    {
+        var kept = FrontendState.Of(Runtime).KeptFocusPath;
+        if (kept is null)
+        {
+            return null;
+        }
+
+        foreach (var control in _controls)
+        {
+            if (control.GameObject.Path == kept)
+            {
+                return control;
+            }
+        }
+
+        return null;
+    }
+
+    // Back from another scene, the button that opened it.
+    private UiControl? ReturnFocus()
+    {
+        var cameFrom = FrontendState.Of(Runtime).CameFromScene;
+        foreach (var way in returnFocus)
+        {
+            if (way.from == cameFrom && way.button is not null && _controls.Contains(way.button))
+            {
+                return way.button;
+            }
+        }
+
+        return null;
     }
 
     protected override void OnUpdate()
@@ -99,7 +140,12 @@ public sealed class MenuNavigator : Script
         }
 
         var index = Focused is null ? -1 : _controls.IndexOf(Focused);
-        if (MenuInput.Next(input))
+        if (grid && Focused is not null && !(Focused is Slider && (MenuInput.LeftPressed(input) || MenuInput.RightPressed(input)))
+            && GridWay(input) is { } way)
+        {
+            Focused = GridFocus.Step(_controls, Focused, way);
+        }
+        else if (MenuInput.Next(input))
         {
             Focused = _controls[(index + 1) % _controls.Count];
         }
@@ -130,6 +176,13 @@ public sealed class MenuNavigator : Script
             button.Click();
         }
     }
+
+    private static Vector2? GridWay(Engine.Input.InputState input) =>
+        MenuInput.UpPressed(input) ? GridFocus.Up
+        : MenuInput.DownPressed(input) ? GridFocus.Down
+        : MenuInput.LeftPressed(input) ? GridFocus.Left
+        : MenuInput.RightPressed(input) ? GridFocus.Right
+        : null;
 
     private void FollowPointer()
     {

@@ -126,19 +126,27 @@ public sealed class RandomSpawnerSurvival : Script, IStageCounter
         }
 
         var spawnAt = positions[Runtime.Random.Range(0, positions.Length)].Position;
-        Runtime.Spawn(ordeSpawner, spawnAt);
+        var spawner = Runtime.Spawn(ordeSpawner, spawnAt).GetComponent<SpawnWithTime>();
 
         // A shield that no target can bring down would make the stage unwinnable.
         var canBreakShield = target is not null && targetpositions.Length > 0;
         if (protectionShield is not null && canBreakShield)
         {
-            Runtime.Spawn(protectionShield, spawnAt);
+            TieToSpawner(Runtime.Spawn(protectionShield, spawnAt), spawner);
         }
 
         if (canBreakShield)
         {
             var targetAt = targetpositions[Runtime.Random.Range(0, targetpositions.Length)].Position;
-            Runtime.Spawn(target!, targetAt + new Vector3(0f, TargetLift, 0f));
+            TieToSpawner(Runtime.Spawn(target!, targetAt + new Vector3(0f, TargetLift, 0f)), spawner);
+        }
+    }
+
+    private static void TieToSpawner(GameObject stagePart, SpawnWithTime? spawner)
+    {
+        if (stagePart.GetComponent<FallsWithSpawner>() is { } falls)
+        {
+            falls.spawner = spawner;
         }
     }
 

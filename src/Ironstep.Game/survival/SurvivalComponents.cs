@@ -14,5 +14,6 @@ public static class SurvivalComponents
         registry.Register<Nuke>();
         registry.Register<NukeWarning>();
         registry.Register<FacePlayerOnArrival>();
+        registry.Register<FallsWithSpawner>();
     }
 }

@@ -3,6 +3,8 @@ using Ironstep.Engine.Input;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Services;
 using Ironstep.Game.Frontend;
+using Ironstep.Game.Shop;
+using Ironstep.Tests.Kit;
 
 namespace Ironstep.Tests.Frontend;
 
@@ -133,6 +135,48 @@ public sealed class KeyBindingTests
         host.KeyDown(Key.D);
         host.Step();
         Assert.True(host.Runtime.Input.GetKey(Key.D));
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "Menu/KeysPanel")]
+    [InlineData("EndLess", "PauseMenu/KeysPanel")]
+    public void Every_action_has_one_row_in_the_keys_panel_and_every_row_fits_its_box(string scene, string panelPath)
+    {
+        var host = FrontendGame.Start(scene);
+        host.Step();
+        var panel = host.Runtime.FindByPath(panelPath)!;
+        panel.SetActive(true);
+        host.Step();
+        var rows = new List<KeyBindingRow>();
+        panel.GetComponentsInChildren(rows);
+
+        Assert.Equal(KeyBindings.Actions.Select(action => action.Name).Order(), rows.Select(row => row.actionName).Order());
+        var box = panel.FindChild("Box")!.GetComponent<Ironstep.Engine.UI.UiRect>()!.ScreenRect;
+        foreach (var row in rows)
+        {
+            var rect = row.GameObject.GetComponent<Ironstep.Engine.UI.UiRect>()!.ScreenRect;
+            Assert.True(rect.Y >= box.Y && rect.Y + rect.Height <= box.Y + box.Height, $"{row.actionName} spills out of the box");
+            Assert.Equal(KeyNames.Of(KeyBindings.Actions.Single(action => action.Name == row.actionName).Seen), row.keyText!.Text);
+        }
+    }
+
+    [Fact]
+    public void The_interact_key_moves_like_the_others_and_a_stand_answers_its_new_key_only()
+    {
+        var armoury = Armoury.Start();
+        var interact = KeyBindings.Actions.Single(action => action.Seen == Key.S);
+        Assert.True(KeyBindings.Bind(armoury.Runtime, interact, Key.K));
+        var stand = armoury.Spawn("ShopStand", 6f);
+        armoury.PlacePlayer(6f);
+        armoury.Step(3);
+
+        armoury.Runtime.Input.TapKey(Key.S);
+        armoury.Step(2);
+        Assert.Equal(0, stand.GetComponent<ShopEndless>()!.check);
+
+        armoury.Runtime.Input.TapKey(Key.K);
+        armoury.Step(2);
+        Assert.Equal(1, stand.GetComponent<ShopEndless>()!.check);
     }
 
     private static HeadlessHost Game(out SettingsStore store)

@@ -47,10 +47,11 @@ public sealed class KeyboardMenuTests
         Assert.Equal(1, store.GetInt("tarnSelected"));
         Assert.Equal(0, store.GetInt("originalSelected"));
 
-        // Escape goes back to the main menu, then into the mode menu and a run.
+        // Escape goes back to the main menu, onto Skins; then into the mode menu and a run.
         Tap(host, Key.Escape);
         host.Step(2);
         Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
+        FocusByName(host, Navigator(host, "Menu"), "Play");
         Tap(host, Key.Enter);
         host.Step(2);
         Assert.Equal("ModeMenu", host.Runtime.ActiveScene.Name);
@@ -68,6 +69,55 @@ public sealed class KeyboardMenuTests
         Assert.Equal(0f, host.Runtime.Time.TimeScale);
         Tap(host, Key.Escape);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "Credits", "Credits")]
+    [InlineData("MainMenu", "Skins", "SkinMenu")]
+    [InlineData("ModeMenu", "Survival", "SurvivalMenu")]
+    [InlineData("ModeMenu", "Endless", "EndlessMenu")]
+    [InlineData("MainMenu", "Play", "ModeMenu")]
+    public void Back_from_a_scene_a_menu_opened_the_focus_is_on_the_button_that_opened_it(string menuScene, string button, string opened)
+    {
+        var host = FrontendGame.Start(menuScene);
+        host.Step(3);
+        FocusByName(host, Navigator(host, "Menu"), button);
+        Tap(host, Key.Enter);
+        host.Step(2);
+        Assert.Equal(opened, host.Runtime.ActiveScene.Name);
+
+        Tap(host, Key.Escape);
+        host.Step(2);
+
+        Assert.Equal(menuScene, host.Runtime.ActiveScene.Name);
+        Assert.Equal(button, Navigator(host, "Menu").Focused!.GameObject.Name);
+    }
+
+    /// <summary>Keys from the first skin card: R, L, U, D the arrows, T Tab; then the focus after each.</summary>
+    [Theory]
+    [InlineData("RRRRR", "IconFlint IconGhost IconQuill IconBrio IconTarn")]
+    [InlineData("RD", "IconFlint EquipFlint")]
+    [InlineData("DRRL", "EquipOriginal EquipFlint EquipGhost EquipFlint")]
+    [InlineData("RDU", "IconFlint EquipFlint IconFlint")]
+    [InlineData("DD", "EquipOriginal Unknown1")]
+    [InlineData("RRRRRR", "IconFlint IconGhost IconQuill IconBrio IconTarn IconTarn")]
+    [InlineData("LU", "IconOriginal IconOriginal")]
+    [InlineData("TTT", "EquipOriginal IconFlint EquipFlint")]
+    public void In_the_skin_grid_the_arrows_move_along_rows_and_columns_and_tab_keeps_its_order(string keys, string focused)
+    {
+        var host = FrontendGame.Start("SkinMenu");
+        host.Step(3);
+        var menu = Navigator(host, "Menu");
+        Assert.Equal("IconOriginal", menu.Focused!.GameObject.Name);
+
+        var seen = new List<string>();
+        foreach (var key in keys)
+        {
+            Tap(host, key switch { 'R' => Key.Right, 'L' => Key.Left, 'U' => Key.Up, 'D' => Key.Down, _ => Key.Tab });
+            seen.Add(menu.Focused!.GameObject.Name);
+        }
+
+        Assert.Equal(focused, string.Join(' ', seen));
     }
 
     [Fact]

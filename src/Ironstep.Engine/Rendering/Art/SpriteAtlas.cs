@@ -28,8 +28,16 @@ public sealed class SpriteAtlas
 
     public int Height { get; }
 
-    /// <summary>RGBA8 pixels, rows top to bottom, ready to upload as a texture.</summary>
-    public byte[] Rgba { get; }
+    /// <summary>RGBA8 pixels, rows top to bottom, ready to upload as a texture; empty once
+    /// <see cref="ReleasePixels"/> was called.</summary>
+    public byte[] Rgba { get; private set; }
+
+    /// <summary>False once the pixels were let go.</summary>
+    public bool HasPixels => Rgba.Length != 0;
+
+    /// <summary>Lets the pixels go once they live on the graphics card: the frames and
+    /// animations stay, the memory does not.</summary>
+    public void ReleasePixels() => Rgba = [];
 
     public IReadOnlyDictionary<string, SpriteFrame> Frames => _frames;
 

@@ -124,8 +124,11 @@ public sealed class MixTests
     public void Loud_sums_are_bent_below_full_scale_but_stay_louder_than_quieter_ones(float sum)
     {
         var world = new AudioWorld();
-        var loud = world.Source(AudioWorld.Constant(sum / 4f), name: "Loud");
+        var loudClip = AudioWorld.Constant(sum / 4f);
+        var loud = world.Source(loudClip, name: "Loud");
         var quieter = world.Source(AudioWorld.Constant((sum - 0.01f) / 4f), name: "Quieter");
+        // The sum of what the clip holds, to the step it is stored in.
+        var held = loudClip.SampleAt(0) * 4f;
         world.Audio.Mixer.SetFloat("MyExposedParam", 12.0412f);
 
         loud.Play();
@@ -135,7 +138,7 @@ public sealed class MixTests
         var quieterOut = world.MixLeft(1)[0];
 
         Assert.InRange(loudOut, 0.75f, 1f);
-        Assert.True(loudOut < sum);
+        Assert.True(loudOut < held);
         Assert.True(quieterOut < loudOut);
     }
 

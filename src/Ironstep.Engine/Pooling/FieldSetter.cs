@@ -1,0 +1,31 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Ironstep.Engine.Pooling;
+
+/// <summary>
+/// Writes one field from a boxed value with a compiled store. Reflection's own setter boxes a
+/// fresh default for some value fields (nullables) on every write, which a reused copy would
+/// pay at each spawn.
+/// </summary>
+internal static class FieldSetter
+{
+    public static Action<object, object?> Compile(FieldInfo field)
+    {
+        var owner = field.DeclaringType!;
+        if (owner.IsValueType)
+        {
+            return field.SetValue;
+        }
+
+        var method = new DynamicMethod("Set" + field.Name, typeof(void), [typeof(object), typeof(object)], typeof(FieldSetter).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(field.FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, field.FieldType);
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object?>>();
+    }
+}
