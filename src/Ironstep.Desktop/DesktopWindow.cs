@@ -18,12 +18,17 @@ internal static class DesktopWindow
     public static int Run(GameRuntime runtime, GameAssets assets, LaunchOptions options, Logger log, DesktopApplication application)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device first: only with one are the samples needed, and they are then made
+        // on other cores while the window opens.
+        var sound = new RaylibSoundOutput(runtime.Audio, log);
+        var soundsMade = runtime.Audio.HasDevice ? assets.Sounds.RenderInBackground() : null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = InitialWindowSize();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("could not open a window");
+            sound.Dispose();
             return 1;
         }
 
@@ -39,7 +44,6 @@ internal static class DesktopWindow
 
         var atlas = new AtlasTexture(assets.Atlas);
         assets.Atlas.ReleasePixels();
-        var sound = new RaylibSoundOutput(runtime.Audio, log);
         var target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         var renderer = new RaylibRenderer(atlas, assets.Font);
@@ -102,6 +106,11 @@ internal static class DesktopWindow
 
         runtime.FlushSettings();
         log.Info($"{frames} frames drawn, {frameMilliseconds / Math.Max(1, frames):0.00} ms of work per frame on average");
+        if (soundsMade is { IsCompletedSuccessfully: true })
+        {
+            log.Debug($"audio: samples made in {soundsMade.Result.TotalMilliseconds:0} ms");
+        }
+
         // Everything on the graphics card and the sound device goes before the window does.
         Raylib.UnloadRenderTexture(target);
         atlas.Dispose();

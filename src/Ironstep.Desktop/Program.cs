@@ -33,6 +33,7 @@ internal static class Program
         }
 
         var log = new Logger(options.LogLevel ?? LogLevel.Info);
+        StartupMemory.HoldCollections();
         GameAssets assets;
         try
         {
@@ -44,6 +45,7 @@ internal static class Program
             return 1;
         }
 
+        StartupMemory.ResumeCollections();
         var settings = SettingsStore.OpenDefault(log);
         var application = new DesktopApplication(log);
         var games = LocalGameService.Beside(settings, log);

@@ -28,6 +28,12 @@ public sealed class AttractRun : Script
     /// <summary>Seconds after the soldier is gone before the fresh run.</summary>
     public float restartDelay = 2f;
 
+    /// <summary>The menu's navigator, whose focus the fresh start keeps.</summary>
+    public MenuNavigator? menu;
+
+    /// <summary>Panels a person may read without touching a key: no fresh start while one is shown.</summary>
+    public List<GameObject> holdWhileShown = new();
+
     private ScenePilot? _pilot;
     private int _coins;
     private double _gone = double.NaN;
@@ -102,15 +108,40 @@ public sealed class AttractRun : Script
                 _gone = now;
             }
 
-            if (now - _gone >= restartDelay && Idle(now, 1.0))
+            if (now - _gone >= restartDelay && Idle(now, 1.0) && !Held())
             {
-                SceneFlow.Load(Runtime, Runtime.ActiveScene.Index);
+                StartAfresh();
             }
         }
-        else if (now - _startedAt >= freshRunAfter && Idle(now, 10.0))
+        else if (now - _startedAt >= freshRunAfter && Idle(now, 10.0) && !Held())
         {
-            SceneFlow.Load(Runtime, Runtime.ActiveScene.Index);
+            StartAfresh();
         }
+    }
+
+    // The fresh start reloads the whole menu, which would close what a person is reading.
+    private bool Held()
+    {
+        var state = FrontendState.Of(Runtime);
+        if (state.ModalOpen || state.KeyCaptureBusy)
+        {
+            return true;
+        }
+
+        foreach (var panel in holdWhileShown)
+        {
+            if (panel is { IsRemoved: false, ActiveInHierarchy: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void StartAfresh()
+    {
+        SceneFlow.Load(Runtime, Runtime.ActiveScene.Index, menu?.Focused?.GameObject.Path);
     }
 
     protected override void OnRemoved() => Stop();

@@ -35,6 +35,10 @@ public sealed class FrontendState : Script
     /// <summary>True while a capture runs or in the frame it ended.</summary>
     public bool KeyCaptureBusy => CapturingKey || CaptureEndedFrame == Runtime.Time.FrameCount;
 
+    /// <summary>The path of a menu control to focus in the scene the last scene change opened
+    /// (a menu that reloads itself keeps its focus), or null.</summary>
+    public string? KeptFocusPath { get; set; }
+
     /// <summary>The scene the last scene change left, or -1 before the first.</summary>
     public int CameFromScene { get; set; } = -1;
 

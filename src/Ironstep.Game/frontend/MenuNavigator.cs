@@ -59,7 +59,26 @@ public sealed class MenuNavigator : Script
     protected override void OnStart()
     {
         Collect();
-        Focus(ReturnFocus() ?? (first is not null && _controls.Contains(first) ? first : FirstControl()));
+        Focus(KeptFocus() ?? ReturnFocus() ?? (first is not null && _controls.Contains(first) ? first : FirstControl()));
+    }
+
+    private UiControl? KeptFocus()
+    {
+        var kept = FrontendState.Of(Runtime).KeptFocusPath;
+        if (kept is null)
+        {
+            return null;
+        }
+
+        foreach (var control in _controls)
+        {
+            if (control.GameObject.Path == kept)
+            {
+                return control;
+            }
+        }
+
+        return null;
     }
 
     // Back from another scene, the button that opened it.

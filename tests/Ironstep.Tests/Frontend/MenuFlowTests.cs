@@ -181,6 +181,37 @@ public sealed class MenuFlowTests
         Assert.NotNull(host.Runtime.Input.Routing);
     }
 
+    [Fact]
+    public void The_fresh_run_behind_the_menu_waits_while_the_options_are_open_and_keeps_the_focus()
+    {
+        var host = FrontendGame.Start("MainMenu");
+        host.Step(3);
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Enter })
+        {
+            host.TapKey(key);
+            host.Step(2);
+        }
+
+        var attract = host.Runtime.Find("Attract")!;
+        host.Runtime.Remove(host.Runtime.FindByPath("PrincipalEndless/Player")!);
+
+        host.StepSeconds(5f);
+        Assert.True(host.Runtime.FindByPath("Menu/OptionsPanel")!.ActiveSelf, "the options closed under the reader");
+        Assert.Same(attract, host.Runtime.Find("Attract"));
+
+        host.TapKey(Key.Escape);
+        host.Step();
+        Assert.Equal("Options", Focused(host));
+        host.StepSeconds(5f);
+
+        Assert.NotSame(attract, host.Runtime.Find("Attract"));
+        Assert.True(host.Runtime.Find("Attract")!.GetComponent<AttractRun>()!.IsRunning);
+        Assert.Equal("Options", Focused(host));
+    }
+
+    private static string Focused(HeadlessHost host) =>
+        host.Runtime.FindByPath("Menu")!.GetComponent<MenuNavigator>()!.Focused!.GameObject.Name;
+
     private const int SmallestRecord = RecordText.SmallestShownDistance;
 
     private static void Press(HeadlessHost host, string path)

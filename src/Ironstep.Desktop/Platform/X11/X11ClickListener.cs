@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ironstep.Engine.Input;
 using Ironstep.Engine.Logging;
 
@@ -39,6 +40,13 @@ internal sealed unsafe class X11ClickListener : IDisposable
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             log.Debug("click listener: no X display, short clicks rest on the window library");
+            return null;
+        }
+
+        // Checked first, so a missing library never leaves a half-opened connection behind.
+        if (!NativeLibrary.TryLoad(X11Native.Library, out _) || !NativeLibrary.TryLoad(XInputNative.Library, out _))
+        {
+            log.Debug("click listener: the X11 or input extension library is missing");
             return null;
         }
 

@@ -5,7 +5,7 @@ namespace Ironstep.Desktop.Platform.X11;
 /// <summary>The few Xlib calls the click listener makes. Window and Atom are C longs.</summary>
 internal static unsafe partial class X11Native
 {
-    private const string Library = "libX11.so.6";
+    public const string Library = "libX11.so.6";
 
     public const int Success = 0;
     public const int GenericEvent = 35;

@@ -5,7 +5,7 @@ namespace Ironstep.Desktop.Platform.X11;
 /// <summary>The input extension's calls for raw button events.</summary>
 internal static unsafe partial class XInputNative
 {
-    private const string Library = "libXi.so.6";
+    public const string Library = "libXi.so.6";
 
     public const int AllMasterDevices = 1;
     public const int RawButtonPress = 15;

@@ -22,22 +22,8 @@ public static class MusicRenderer
         var rendered = new float[patterns.Count][];
         Parallel.For(0, patterns.Count, i => rendered[i] = RenderPattern(track, patterns[i], sampleRate));
 
-        // A loop is exactly its rows long and note tails wrap to the start, so playing it
-        // back to back gives the same samples as one long render: no seam, no click.
-        int length = track.IsLoop ? StartSample(track, track.TotalRows, sampleRate) : 0;
+        var samples = new float[SampleCount(track, sampleRate)];
         int row = 0;
-        foreach (MusicPattern pattern in track.Order)
-        {
-            if (!track.IsLoop)
-            {
-                length = Math.Max(length, StartSample(track, row, sampleRate) + rendered[patterns.IndexOf(pattern)].Length);
-            }
-
-            row += pattern.Rows;
-        }
-
-        var samples = new float[length];
-        row = 0;
         foreach (MusicPattern pattern in track.Order)
         {
             AddWrapped(rendered[patterns.IndexOf(pattern)], samples, StartSample(track, row, sampleRate));
@@ -48,7 +34,30 @@ public static class MusicRenderer
         return samples;
     }
 
-    private static float[] RenderPattern(MusicTrack track, MusicPattern pattern, int sampleRate)
+    /// <summary>How many samples <see cref="Render"/> makes of the track, known without rendering it.</summary>
+    public static int SampleCount(MusicTrack track, int sampleRate = SoundSynthesizer.DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+
+        // A loop is exactly its rows long and note tails wrap to the start, so playing it
+        // back to back gives the same samples as one long render: no seam, no click.
+        if (track.IsLoop)
+        {
+            return StartSample(track, track.TotalRows, sampleRate);
+        }
+
+        int length = 0;
+        int row = 0;
+        foreach (MusicPattern pattern in track.Order)
+        {
+            length = Math.Max(length, StartSample(track, row, sampleRate) + PatternSampleCount(track, pattern, sampleRate));
+            row += pattern.Rows;
+        }
+
+        return length;
+    }
+
+    private static int PatternSampleCount(MusicTrack track, MusicPattern pattern, int sampleRate)
     {
         int length = StartSample(track, pattern.Rows, sampleRate);
         foreach (MusicNote note in pattern.Notes)
@@ -57,7 +66,12 @@ public static class MusicRenderer
             length = Math.Max(length, StartSample(track, note.Row, sampleRate) + SoundSynthesizer.SampleCount(duration, sampleRate));
         }
 
-        var samples = new float[length];
+        return length;
+    }
+
+    private static float[] RenderPattern(MusicTrack track, MusicPattern pattern, int sampleRate)
+    {
+        var samples = new float[PatternSampleCount(track, pattern, sampleRate)];
         for (int i = 0; i < pattern.Notes.Count; i++)
         {
             MusicNote note = pattern.Notes[i];
