@@ -35,6 +35,11 @@ public sealed class SurvivalPilot
     private const float MinShotOff = 0.9f;
     private const float EvadeRoom = 1.2f;
     private const float CloseRange = 3f;
+    private const float LeapFromEdge = 0.45f;
+    private const float LeapClear = 1.6f;
+
+    // Jumping this far from a step's face clears its top corner at a run.
+    private const float WallReach = 1f;
     private const int StuckTries = 2;
     private const float DetourTime = 0.7f;
     private const float AirShotInterval = 0.034f;
@@ -64,6 +69,8 @@ public sealed class SurvivalPilot
     private int _outrunWay;
     private int _stuckCount;
     private bool _evading;
+    private Vector2 _stepAt;
+    private float _bestDistance = float.MaxValue;
 
     /// <summary>What the pilot did last frame, for a person or a test watching it.</summary>
     public string Doing { get; private set; } = "";
@@ -158,7 +165,7 @@ public sealed class SurvivalPilot
         var crowd = _sight.HazeAt(feet, _evading ? EvadeRoom : 0.15f);
         _evading = crowd is not null;
         var threat = _sight.NearestHittable(feet, DefendRange);
-        if (threat is not null && armed && _sight.HazeCount < 2)
+        if (threat is not null && armed && (_sight.HazeCount < 2 || !RoomToRun(feet, crowd!.Value.X)))
         {
             Doing = "defend";
             Engage(input, controller, feet, threat.Transform.Position2D.X, now, mobile: false);
@@ -310,6 +317,13 @@ public sealed class SurvivalPilot
         }
     }
 
+    // Whether the floor runs on far enough away from what is at fromX to get clear of it.
+    private bool RoomToRun(Vector2 feet, float fromX)
+    {
+        var clear = fromX > feet.X ? -1 : 1;
+        return _floors.FloorOf(new Vector2(feet.X + (clear * 2.5f), feet.Y)) is not null;
+    }
+
     // Runs from what is at fromX along the floor, or back over the top of it where the floor
     // ends: the walls' shock strips lie past the ends. Returns the way it went.
     private int Flee(InputState input, PlayerController controller, Vector2 feet, float fromX)
@@ -341,6 +355,14 @@ public sealed class SurvivalPilot
         {
             _lastDistance = distance;
             _lastProgress = now;
+        }
+
+        // Tries at one step count until the soldier really gets nearer to it than ever before.
+        var stepAt = new Vector2(step.X, step.Y);
+        if (Vector2.DistanceSquared(stepAt, _stepAt) > 0.25f || distance < _bestDistance - 0.3f)
+        {
+            _stepAt = stepAt;
+            _bestDistance = distance;
             _stuckCount = 0;
         }
 
@@ -355,7 +377,7 @@ public sealed class SurvivalPilot
 
         var climb = step.Jump && MathF.Abs(dx) <= ArriveTolerance;
         var stuck = now - _lastProgress > StuckTime;
-        if (controller._isGrounded && (climb || stuck || Wall(feet, dx)))
+        if (controller._isGrounded && (climb || stuck || Wall(feet, dx) || LeapOver(feet, step, dx)))
         {
             Jump(input);
             if (stuck)
@@ -373,7 +395,7 @@ public sealed class SurvivalPilot
                 if (++_stuckCount >= StuckTries)
                 {
                     _stuckCount = 0;
-                    _unstickWay = dx > 0f ? -1 : 1;
+                    _unstickWay = MathF.Abs(dx) > ArriveTolerance ? (dx > 0f ? -1 : 1) : -_unstickWay;
                     _unstickUntil = now + DetourTime;
                 }
             }
@@ -390,11 +412,11 @@ public sealed class SurvivalPilot
 
         var best = goal;
         var bestCost = float.MaxValue;
-        for (var x = floor.Left + 0.3f; x <= floor.Right - 0.3f; x += 0.5f)
+        for (var x = floor.Left + 0.3f; x <= floor.Right - 0.3f; x += 0.25f)
         {
             var off = MathF.Abs(x - goal.X);
             var spot = new Vector2(x, floor.Top);
-            if (off < 1f || off > FireRange - 1.5f || !_sight.ClearLine(spot, new Vector2(goal.X, floor.Top)))
+            if (off < MinShotOff + 0.1f || off > FireRange - 1.5f || !_sight.ClearLine(spot, new Vector2(goal.X, floor.Top)))
             {
                 continue;
             }
@@ -437,6 +459,21 @@ public sealed class SurvivalPilot
         return true;
     }
 
+    // Dropping at the foot of cover where a runner stands lands in its haze: leap from the edge
+    // instead, over it, and turn to shoot it from the far side.
+    private bool LeapOver(Vector2 feet, SurvivalFloors.Step step, float dx)
+    {
+        if (step.Y > feet.Y - 0.3f || _floors.FloorOf(feet) is not { } here)
+        {
+            return false;
+        }
+
+        // Not from under a deck: the leap would land on it instead.
+        var edge = dx > 0f ? here.Right : here.Left;
+        return MathF.Abs(edge - feet.X) < LeapFromEdge && !_floors.Overhead(edge, feet.Y, 1.9f)
+            && _sight.RunnerNear(new Vector2(step.X, step.Y), LeapClear);
+    }
+
     private bool Wall(Vector2 feet, float dx)
     {
         if (MathF.Abs(dx) <= ArriveTolerance)
@@ -445,7 +482,7 @@ public sealed class SurvivalPilot
         }
 
         var direction = new Vector2(MathF.Sign(dx), 0f);
-        return _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), direction, 0.7f, _ground).Hit;
+        return _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), direction, WallReach, _ground).Hit;
     }
 
     private void Walk(int direction)

@@ -31,6 +31,7 @@ public sealed class SurvivalSight
     private const float BodyHeight = 1.35f;
     private const float PickupReach = 1.6f;
     private const float DodgeRange = 3f;
+    private const float GuardedPickup = 1.8f;
 
     // What a player sees lying about: the drops of the arena's enemies and spawners.
     private static readonly string[] PickupNames =
@@ -161,6 +162,24 @@ public sealed class SurvivalSight
         return count == 0 ? null : sum / count;
     }
 
+    /// <summary>Whether a living runner stands within <paramref name="reach"/> of a point on a floor.</summary>
+    public bool RunnerNear(Vector2 point, float reach)
+    {
+        _scratch.Clear();
+        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        foreach (var candidate in _scratch)
+        {
+            var at = candidate.Transform.Position2D;
+            if (MathF.Abs(at.X - point.X) < reach && MathF.Abs(at.Y - point.Y) < 0.5f
+                && candidate.GetComponent<ToxicRunner>() is not null && !EnemyState.IsDead(candidate))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The nearest homing orb within <paramref name="range"/> of the soldier's middle.</summary>
     public Vector2? NearestOrb(Vector2 feet, float range)
     {
@@ -252,9 +271,10 @@ public sealed class SurvivalSight
                 continue;
             }
 
+            // One lying in a runner's haze costs more health than it gives.
             var where = pickup.Transform.Position2D;
             var at = _floors.FloorUnder(where);
-            if (where.Y - at.Y > PickupReach)
+            if (where.Y - at.Y > PickupReach || RunnerNear(at, GuardedPickup))
             {
                 continue;
             }

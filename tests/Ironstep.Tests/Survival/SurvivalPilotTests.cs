@@ -92,6 +92,22 @@ public sealed class SurvivalPilotTests
         Assert.False(run.Health.isDead);
     }
 
+    // A soldier standing on the deck right over the spot where the pilot jumps up to it blocks
+    // the jump; jumping there again and again never gets the pilot up nor the soldier shot.
+    [Fact]
+    public void The_pilot_gets_round_a_soldier_standing_over_its_climb()
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Player.Transform.Position = new Vector3(24f, 2.55f, 0f);
+        run.Host.Step();
+        var soldier = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaSoldier"), new Vector3(24f, 3.8f, 0f));
+        soldier.GetComponent<Ironstep.Game.Enemies.EnemyPatrol>()!.speed = 0f;
+
+        Fly(run, 10f, () => EnemyState.IsDead(soldier));
+
+        Assert.True(EnemyState.IsDead(soldier), $"soldier standing at {soldier.Transform.Position2D}, pilot at {run.Player.Transform.Position2D}");
+    }
+
     // Standing on a shield target, the round leaves the muzzle past it: the pilot must step off
     // to hit it rather than fire over it until the clock runs out.
     [Fact]
