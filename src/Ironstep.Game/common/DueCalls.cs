@@ -16,7 +16,7 @@ public sealed class DueCalls : IEnumerator<Wait>
     private readonly Script _owner;
     private readonly string _name;
     private readonly Action _action;
-    private readonly Queue<(double Due, int AskedOnFrame)> _due = new();
+    private readonly Queue<(double Due, int AskedOnFrame)> _due = new(8);
     private bool _started;
 
     public DueCalls(Script owner, string name, Action action)
