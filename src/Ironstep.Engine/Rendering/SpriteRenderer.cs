@@ -41,11 +41,8 @@ public sealed class SpriteRenderer : Renderer2D
             var scale = transform.LossyScale;
             if (frame != _cachedFrame || rotation != _extentRotation || scale != _extentScale)
             {
-                // Frame pixels run y-down from the top-left; the world runs y-up from the pivot.
-                float unitsPerPixel = 1f / frame.PixelsPerUnit;
-                var min = new Vector2(-frame.PivotX, frame.PivotY - frame.Height) * unitsPerPixel;
-                var max = new Vector2(frame.Width - frame.PivotX, frame.PivotY) * unitsPerPixel;
-                (_extentMin, _extentMax) = TurnedExtents(min, max, scale, rotation);
+                var box = frame.BoxAroundPivot;
+                (_extentMin, _extentMax) = TurnedExtents(box.Min, box.Max, scale, rotation);
                 _extentRotation = rotation;
                 _extentScale = scale;
             }
