@@ -25,21 +25,30 @@ public sealed class SurvivalPilot
     private const float ShotInterval = 0.1f;
     private const float ArriveTolerance = 0.35f;
     private const float StuckTime = 1.2f;
-    private const float HurtHealth = 55;
+    private const float HurtHealth = 70;
+    private const float HurtPickupRange = 8f;
     private const float KeepOff = 2.4f;
     private const float HungTime = 0.3f;
     private const float UnstickTime = 0.35f;
-    private const float OrbReach = 1.6f;
+    private const float OrbReach = 2.2f;
     private const float CalmRange = 6f;
-    private const float OutrunTime = 0.5f;
+    private const float OutrunTime = 0.8f;
     private const float MinShotOff = 0.9f;
     private const float EvadeRoom = 1.2f;
     private const float CloseRange = 3f;
+    private const float PointBlank = 0.4f;
+
+    // Both grenades come down and go off five to eight steps ahead of a soldier on level ground.
+    private const float ThrowNear = 5f;
+    private const float ThrowFar = 7.8f;
+    private const float ThrowInterval = 1.5f;
     private const float LeapFromEdge = 0.45f;
     private const float LeapClear = 1.6f;
 
     // Jumping this far from a step's face clears its top corner at a run.
     private const float WallReach = 1f;
+    private const float RunUp = 0.35f;
+    private const float RunUpTime = 0.15f;
     private const int StuckTries = 2;
     private const float DetourTime = 0.7f;
     private const float AirShotInterval = 0.034f;
@@ -69,6 +78,8 @@ public sealed class SurvivalPilot
     private int _outrunWay;
     private int _stuckCount;
     private bool _evading;
+    private bool _throwHeld;
+    private double _lastThrow = double.NegativeInfinity;
     private Vector2 _stepAt;
     private float _bestDistance = float.MaxValue;
 
@@ -167,6 +178,15 @@ public sealed class SurvivalPilot
         var threat = _sight.NearestHittable(feet, DefendRange);
         if (threat is not null && armed && (_sight.HazeCount < 2 || !RoomToRun(feet, crowd!.Value.X)))
         {
+            // Rounds leave the muzzle half a step ahead: one standing closer than that is missed.
+            var gap = threat.Transform.Position2D.X - feet.X;
+            if (MathF.Abs(gap) < PointBlank && RoomToRun(feet, threat.Transform.Position2D.X))
+            {
+                Doing = "back off";
+                Walk(gap > 0f ? -1 : 1);
+                return;
+            }
+
             Doing = "defend";
             Engage(input, controller, feet, threat.Transform.Position2D.X, now, mobile: false);
             return;
@@ -239,6 +259,14 @@ public sealed class SurvivalPilot
         var off = MathF.Abs(goalPoint.Feet.X - feet.X);
         if (goalPoint.Shoot && sameFloor && off >= MinShotOff && off <= FireRange && _sight.ClearLine(feet, goalPoint.Feet))
         {
+            // A bare spawner is worth a grenade: it lands about where the pilot stands to shoot,
+            // and takes whatever guards the spawner with it.
+            if (goalPoint.Spawner && TryThrow(input, player, controller, goalPoint.Feet.X - feet.X, now))
+            {
+                Doing = "throw";
+                return;
+            }
+
             Doing = "shoot";
             Engage(input, controller, feet, goalPoint.Feet.X, now, goalPoint.Mobile);
             return;
@@ -247,7 +275,7 @@ public sealed class SurvivalPilot
         Travel(input, controller, feet, goalPoint, now);
     }
 
-    private readonly record struct Goal(Vector2 Feet, bool Shoot, bool Mobile = false);
+    private readonly record struct Goal(Vector2 Feet, bool Shoot, bool Mobile = false, bool Spawner = false);
 
     private Goal? ChooseGoal(Vector2 feet, PLayerHealth? health)
     {
@@ -257,7 +285,7 @@ public sealed class SurvivalPilot
         var spawner = _runtime.Find(SurvivalSight.SpawnerName);
         var spawnerAlive = spawner is not null && spawner.GetComponentInChildren<EnemyHelath>() is { isDead: false };
 
-        if (hurt && _sight.NearestPickup(feet, 8f) is { } nearby)
+        if (hurt && _sight.NearestPickup(feet, HurtPickupRange) is { } nearby)
         {
             return new Goal(nearby, false);
         }
@@ -269,12 +297,16 @@ public sealed class SurvivalPilot
 
         if (spawnerAlive)
         {
-            return new Goal(spawner!.Transform.Position2D, true);
+            return new Goal(spawner!.Transform.Position2D, true, Spawner: shield is null);
         }
 
         if (_sight.NearestAlive(feet) is { } enemy)
         {
-            return new Goal(_floors.FloorUnder(enemy.Transform.Position2D), true, true);
+            // A flyer is fought from the floor whose line of fire, or the top of a jump from
+            // it, meets it; one on the ground from its own floor.
+            var at = enemy.Transform.Position2D;
+            var from = SurvivalSight.Flies(enemy) ? at - new Vector2(0f, SurvivalSight.MuzzleHeight + 0.2f) : at;
+            return new Goal(_floors.FloorUnder(from), true, true);
         }
 
         return _sight.NearestPickup(feet, 60f) is { } pickup ? new Goal(pickup, false) : null;
@@ -315,6 +347,23 @@ public sealed class SurvivalPilot
             _fireHeld = true;
             _lastShot = now;
         }
+    }
+
+    // Throws the selected grenade when its flight ends near what is dx ahead; mines stay put.
+    private bool TryThrow(InputState input, GameObject player, PlayerController controller, float dx, double now)
+    {
+        if (!controller._isGrounded || now - _lastThrow < ThrowInterval || controller._facingright != dx >= 0f
+            || MathF.Abs(dx) < ThrowNear || MathF.Abs(dx) > ThrowFar
+            || player.GetComponent<throwing>() is not { } kit || kit.grenadeAmmount + kit.stickGrenadeAmmount <= 0)
+        {
+            return false;
+        }
+
+        Walk(0);
+        input.SetKey(kit.item == throwing.Landmine ? Key.E : Key.Q, true);
+        _throwHeld = true;
+        _lastThrow = now;
+        return true;
     }
 
     // Whether the floor runs on far enough away from what is at fromX to get clear of it.
@@ -373,6 +422,15 @@ public sealed class SurvivalPilot
         else
         {
             Walk(0);
+        }
+
+        // Jumping from right against a step's face only catches its corner: back off for a
+        // run-up first.
+        if (controller._isGrounded && step.Y > feet.Y + 0.3f && WallDistance(feet, dx) < RunUp)
+        {
+            _unstickWay = dx > 0f ? -1 : 1;
+            _unstickUntil = now + RunUpTime;
+            return;
         }
 
         var climb = step.Jump && MathF.Abs(dx) <= ArriveTolerance;
@@ -474,6 +532,17 @@ public sealed class SurvivalPilot
             && _sight.RunnerNear(new Vector2(step.X, step.Y), LeapClear);
     }
 
+    private float WallDistance(Vector2 feet, float dx)
+    {
+        if (MathF.Abs(dx) <= ArriveTolerance)
+        {
+            return float.MaxValue;
+        }
+
+        var hit = _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), new Vector2(MathF.Sign(dx), 0f), WallReach, _ground);
+        return hit.Hit ? hit.Distance : float.MaxValue;
+    }
+
     private bool Wall(Vector2 feet, float dx)
     {
         if (MathF.Abs(dx) <= ArriveTolerance)
@@ -523,6 +592,13 @@ public sealed class SurvivalPilot
         {
             input.SetButton(InputButtons.Fire2, false);
             _reloadHeld = false;
+        }
+
+        if (_throwHeld)
+        {
+            input.SetKey(Key.Q, false);
+            input.SetKey(Key.E, false);
+            _throwHeld = false;
         }
     }
 }

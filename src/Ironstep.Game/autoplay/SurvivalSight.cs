@@ -162,6 +162,9 @@ public sealed class SurvivalSight
         return count == 0 ? null : sum / count;
     }
 
+    /// <summary>Whether an enemy flies rather than walks: a drone of either kind.</summary>
+    public static bool Flies(GameObject enemy) => enemy.GetComponent<DroneAI>() is not null || enemy.GetComponent<HomingDrone>() is not null;
+
     /// <summary>Whether a living runner stands within <paramref name="reach"/> of a point on a floor.</summary>
     public bool RunnerNear(Vector2 point, float reach)
     {
@@ -180,7 +183,7 @@ public sealed class SurvivalSight
         return false;
     }
 
-    /// <summary>The nearest homing orb within <paramref name="range"/> of the soldier's middle.</summary>
+    /// <summary>The nearest homing orb or diving drone within <paramref name="range"/> of the soldier's middle.</summary>
     public Vector2? NearestOrb(Vector2 feet, float range)
     {
         _scratch.Clear();
@@ -199,6 +202,25 @@ public sealed class SurvivalSight
             if (distance < bestDistance)
             {
                 best = shot.Transform.Position2D;
+                bestDistance = distance;
+            }
+        }
+
+        // A diving drone homes in the same way, only faster: run until it comes down to the
+        // line of fire.
+        _scratch.Clear();
+        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        foreach (var drone in _scratch)
+        {
+            if (drone.GetComponent<HomingDrone>() is not { IsHoming: true })
+            {
+                continue;
+            }
+
+            var distance = Vector2.DistanceSquared(drone.Transform.Position2D, middle);
+            if (distance < bestDistance)
+            {
+                best = drone.Transform.Position2D;
                 bestDistance = distance;
             }
         }

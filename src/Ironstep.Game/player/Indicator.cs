@@ -87,6 +87,9 @@ public sealed class Indicator : Script
         indicator.Transform.Rotation = MathF.Atan2(-direction.Y, -direction.X) * (180f / MathF.PI);
     }
 
+    // Switched off when its object is done for (a broken target, a killed spawner).
+    protected override void OnDisabled() => Show(false);
+
     protected override void OnRemoved()
     {
         if (markerTemplate is not null && indicator is not null)
