@@ -26,6 +26,9 @@ internal sealed class FrameStats
 
     public int Collections { get; private set; }
 
+    /// <summary>Prints each frame over the budget as it ends, with its bytes and collections, to tell our bursts from the machine's.</summary>
+    public bool ListSlowFrames { get; init; }
+
     public void Begin()
     {
         _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -39,6 +42,13 @@ internal sealed class FrameStats
         _costs[_count++] = cost;
         if (cost > SlowFrameMilliseconds)
         {
+            if (ListSlowFrames)
+            {
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"frame {_count}: {cost:0.00} ms, {frameBytes} bytes allocated, {GC.CollectionCount(0) - _frameStartCollections} collections"));
+            }
+
             _slowFrames++;
             if (GC.CollectionCount(0) != _frameStartCollections)
             {

@@ -47,6 +47,14 @@ if (args.Length > 0 && args[0] == "stress")
     return 0;
 }
 
+// What laying each segment costs, building its objects and bringing them into the game:
+//   dotnet run -c Release --project bench/Ironstep.Bench -- spawncost
+if (args.Length > 0 && args[0] == "spawncost")
+{
+    SpawnCost.Run(assets, log);
+    return 0;
+}
+
 var scene = args.Length > 0 ? args[0] : GameScenes.Start;
 var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 18_000;
 var warmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
@@ -67,7 +75,8 @@ for (var i = 0; i < warmUp; i++)
     SceneRenderer.Build(runtime, list);
 }
 
-var stats = new FrameStats(frames);
+// "slow" after the other options lists every frame over the budget with what it allocated.
+var stats = new FrameStats(frames) { ListSlowFrames = args.Contains("slow") };
 sampler?.Start();
 for (var i = 0; i < frames; i++)
 {

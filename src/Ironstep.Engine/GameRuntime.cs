@@ -573,10 +573,11 @@ public sealed class GameRuntime
         }
 
         // Copy: creation calls may show or hide other objects and reuse the scratch list.
-        var changed = _scratchObjects.ToArray();
+        var changed = RentList();
+        changed.AddRange(_scratchObjects);
         _scratchObjects.Clear();
 
-        var toCreate = new List<GameObject>();
+        var toCreate = RentList();
         foreach (var gameObject in changed)
         {
             if (gameObject.ActiveInHierarchy)
@@ -615,6 +616,8 @@ public sealed class GameRuntime
         }
 
         RunCreation(toCreate);
+        ReturnList(toCreate);
+        ReturnList(changed);
     }
 
     /// <summary>Calls a lifecycle hook, logging anything it throws.</summary>
@@ -827,6 +830,17 @@ public sealed class GameRuntime
                 {
                     Sequences.StopAll(script);
                 }
+            }
+        }
+
+        // Pooled copies laid inside the tree (a segment's coins) go back to their pools as well.
+        for (var i = 1; i < subtree.Count; i++)
+        {
+            var member = subtree[i];
+            if (member.PoolCopy is { } copy && copy.Root == member)
+            {
+                member.Transform.DetachFromParentForRemoval();
+                Pools.Return(member, Physics.StepCount);
             }
         }
 

@@ -6,7 +6,7 @@ namespace Ironstep.Engine.Content;
 /// <summary>
 /// The component types content may name, and the asset kinds it may refer to by name. A file can
 /// only make what is registered here, never an arbitrary .NET type. Not thread-safe: fill it and
-/// load content from one thread.
+/// load content from one thread (the load itself may read files side by side).
 /// </summary>
 public sealed class ComponentRegistry
 {
@@ -63,14 +63,18 @@ public sealed class ComponentRegistry
 
     internal bool TryGetAssetResolver(Type type, [NotNullWhen(true)] out Func<string, object?>? resolve) => _assets.TryGetValue(type, out resolve);
 
+    // Content files are read side by side; this is the one table they all fill.
     internal MemberTable MembersOf(Type type)
     {
-        if (!_members.TryGetValue(type, out var table))
+        lock (_members)
         {
-            table = new MemberTable(type);
-            _members[type] = table;
-        }
+            if (!_members.TryGetValue(type, out var table))
+            {
+                table = new MemberTable(type);
+                _members[type] = table;
+            }
 
-        return table;
+            return table;
+        }
     }
 }

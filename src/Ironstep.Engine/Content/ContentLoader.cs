@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Scenes;
 using YamlDotNet.RepresentationModel;
@@ -71,18 +72,7 @@ internal sealed class ContentLoader
 
         var context = new LoadContext(_registry, layers, _templates, _log);
         var reader = new ObjectReader(context);
-        foreach (var template in _templates.Values)
-        {
-            if (template.ObjectNode is not null)
-            {
-                template.Root = reader.Read(template.File, template.ObjectNode, isRoot: true, needsName: false);
-            }
-        }
-
-        foreach (var scene in _scenes)
-        {
-            ReadSceneObjects(reader, scene);
-        }
+        ReadAllObjects(reader);
 
         _problems.Phase = 1;
         var flattener = new Flattener(_templates);
@@ -340,6 +330,47 @@ internal sealed class ContentLoader
         }
 
         return (name, nameLine, body, mapping);
+    }
+
+    /// <summary>Every template's and scene's objects. Files are read side by side: reading one
+    /// touches only that file's objects and problems, and the problems are sorted by file and
+    /// line at the end. An unexpected fault is thrown as the first file to fault would have.</summary>
+    private void ReadAllObjects(ObjectReader reader)
+    {
+        var templates = new List<TemplateEntry>(_templates.Count);
+        foreach (var template in _templates.Values)
+        {
+            if (template.ObjectNode is not null)
+            {
+                templates.Add(template);
+            }
+        }
+
+        var faults = new ExceptionDispatchInfo?[templates.Count + _scenes.Count];
+        Parallel.For(0, faults.Length, i =>
+        {
+            try
+            {
+                if (i < templates.Count)
+                {
+                    var template = templates[i];
+                    template.Root = reader.Read(template.File, template.ObjectNode!, isRoot: true, needsName: false);
+                }
+                else
+                {
+                    ReadSceneObjects(reader, _scenes[i - templates.Count]);
+                }
+            }
+            catch (Exception exception)
+            {
+                faults[i] = ExceptionDispatchInfo.Capture(exception);
+            }
+        });
+
+        foreach (var fault in faults)
+        {
+            fault?.Throw();
+        }
     }
 
     private void ReadSceneObjects(ObjectReader reader, SceneEntry scene)

@@ -1,17 +1,34 @@
 namespace Ironstep.Engine.Content;
 
-/// <summary>Problems gathered over a whole load, so one run reports all of them.</summary>
+/// <summary>Problems gathered over a whole load, so one run reports all of them. Files may be
+/// read on several threads at once, each file on one, so adding takes a lock.</summary>
 internal sealed class ContentProblems
 {
     private readonly List<(int Phase, ContentProblem Problem)> _all = new();
+    private readonly Lock _lock = new();
 
-    public int Count => _all.Count;
+    public int Count
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _all.Count;
+            }
+        }
+    }
 
     /// <summary>The pass of the load that reports now. Problems of an earlier pass come first:
     /// reading a file finds causes, later passes mostly what follows from them.</summary>
     public int Phase { get; set; }
 
-    public void Add(ContentProblem problem) => _all.Add((Phase, problem));
+    public void Add(ContentProblem problem)
+    {
+        lock (_lock)
+        {
+            _all.Add((Phase, problem));
+        }
+    }
 
     /// <summary>Takes over another load's problems, in their order, as this pass's.</summary>
     public void AddAll(ContentProblems other)

@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Reflection;
 
 namespace Ironstep.Engine.Content;
 
 /// <summary>A List&lt;T&gt; or T[]: every instance gets its own, so one copy never sees another's changes.</summary>
 internal sealed class ListValue : ContentValue
 {
-    // One compiled maker per list type: compiling one per list in the content slowed the load.
+    // One maker per list type, shared by every list of that type in the content.
     private static readonly ConcurrentDictionary<(Type List, Type Element), Func<int, IList>> Makers = new();
 
     private readonly ContentValue[] _items;
@@ -24,14 +24,16 @@ internal sealed class ListValue : ContentValue
 
     public IReadOnlyList<ContentValue> Items => _items;
 
-    private static Func<int, IList> Compile(Type listType, Type elementType)
-    {
-        var count = Expression.Parameter(typeof(int), "count");
-        Expression make = listType.IsArray
-            ? Expression.NewArrayBounds(elementType, count)
-            : Expression.New(listType.GetConstructor(new[] { typeof(int) })!, count);
-        return Expression.Lambda<Func<int, IList>>(Expression.Convert(make, typeof(IList)), count).Compile();
-    }
+    // A closed generic method as a delegate: as quick to call as compiled code, and far cheaper
+    // to make than compiling an expression.
+    private static Func<int, IList> Compile(Type listType, Type elementType) =>
+        typeof(ListValue).GetMethod(listType.IsArray ? nameof(MakeArray) : nameof(MakeList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(elementType)
+            .CreateDelegate<Func<int, IList>>();
+
+    private static IList MakeArray<T>(int count) => new T[count];
+
+    private static IList MakeList<T>(int count) => new List<T>(count);
 
     public override object? Create(BuildContext context, ValueTarget target)
     {

@@ -1,13 +1,12 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Reflection;
 
 namespace Ironstep.Engine.Content;
 
 /// <summary>A [ContentRecord] class given as a mapping; every instance gets a fresh object.</summary>
 internal sealed class RecordValue : ContentValue
 {
-    // Compiling a constructor call costs far more than reading a record, and content has
-    // thousands of records of a few dozen types.
+    // One maker per type, shared by the thousands of records of a few dozen types.
     private static readonly ConcurrentDictionary<Type, Func<object>> Constructors = new();
 
     private readonly Func<object> _create;
@@ -17,10 +16,16 @@ internal sealed class RecordValue : ContentValue
         : base(line)
     {
         _assignments = assignments;
-        _create = Constructors.GetOrAdd(type, static type => Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile());
+        _create = Constructors.GetOrAdd(type, static type =>
+            typeof(RecordValue).GetMethod(nameof(Make), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(type)
+                .CreateDelegate<Func<object>>());
     }
 
     public IReadOnlyList<MemberAssignment> Assignments => _assignments;
+
+    private static object Make<T>()
+        where T : new() => new T();
 
     public override object? Create(BuildContext context, ValueTarget target)
     {

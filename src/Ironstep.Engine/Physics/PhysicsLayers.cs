@@ -18,12 +18,13 @@ public sealed class PhysicsLayers
     {
         Array.Fill(_collidesWith, uint.MaxValue);
         Add(DefaultName);
-        Add(IgnoreRayName);
+        IgnoreRayLayer = Add(IgnoreRayName);
     }
 
     public int Count => _indexByName.Count;
 
-    public int IgnoreRayLayer => _indexByName[IgnoreRayName];
+    /// <summary>Fixed from the start; every ray asks it for every shape it passes.</summary>
+    public int IgnoreRayLayer { get; }
 
     /// <summary>Adds a layer at the next free number and returns it; an existing name returns its number.</summary>
     public int Add(string name)

@@ -170,6 +170,9 @@ public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
         }
     }
 
+    // Made with the object, in the frame that builds it anyway, not in the next one where it starts.
+    protected internal override void OnCreated() => EnsurePool();
+
     protected internal override void OnStart()
     {
         if (PlayOnStart)

@@ -89,9 +89,16 @@ public abstract class Renderer2D : Component, IDrawSource
     private protected Bounds2D LocalRectToWorld(Vector2 localMin, Vector2 localMax)
     {
         var transform = Transform;
-        var scale = transform.LossyScale;
+        var (min, max) = TurnedExtents(localMin, localMax, transform.LossyScale, transform.Rotation);
         var origin = transform.Position2D;
-        var radians = transform.Rotation * (MathF.PI / 180f);
+        return new Bounds2D(origin + min, origin + max);
+    }
+
+    /// <summary>The box a local rectangle covers around its pivot once scaled and turned. Moving the
+    /// pivot only adds to it (rounding keeps order, so the sum is the box of the moved corners).</summary>
+    private protected static (Vector2 Min, Vector2 Max) TurnedExtents(Vector2 localMin, Vector2 localMax, Vector3 scale, float rotationDegrees)
+    {
+        var radians = rotationDegrees * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(radians);
 
         var min = new Vector2(float.PositiveInfinity);
@@ -100,11 +107,11 @@ public abstract class Renderer2D : Component, IDrawSource
         {
             var local = new Vector2((corner & 1) == 0 ? localMin.X : localMax.X, (corner & 2) == 0 ? localMin.Y : localMax.Y);
             var scaled = new Vector2(local.X * scale.X, local.Y * scale.Y);
-            var world = origin + new Vector2((scaled.X * cos) - (scaled.Y * sin), (scaled.X * sin) + (scaled.Y * cos));
-            min = Vector2.Min(min, world);
-            max = Vector2.Max(max, world);
+            var turned = new Vector2((scaled.X * cos) - (scaled.Y * sin), (scaled.X * sin) + (scaled.Y * cos));
+            min = Vector2.Min(min, turned);
+            max = Vector2.Max(max, turned);
         }
 
-        return new Bounds2D(min, max);
+        return (min, max);
     }
 }

@@ -13,6 +13,10 @@ public sealed class SpriteRenderer : Renderer2D
     private Bounds2D _cachedBounds;
     private SpriteFrame? _cachedFrame;
     private int _cachedVersion = -1;
+    private Vector2 _extentMin;
+    private Vector2 _extentMax;
+    private Vector3 _extentScale;
+    private float _extentRotation = float.NaN;
 
     public SpriteFrame? Sprite { get; set; }
 
@@ -28,14 +32,23 @@ public sealed class SpriteRenderer : Renderer2D
             return false;
         }
 
-        var version = Transform.Version;
+        var transform = Transform;
+        var version = transform.Version;
         if (frame != _cachedFrame || version != _cachedVersion)
         {
-            // Frame pixels run y-down from the top-left; the world runs y-up from the pivot.
-            float unitsPerPixel = 1f / frame.PixelsPerUnit;
-            var min = new Vector2(-frame.PivotX, frame.PivotY - frame.Height) * unitsPerPixel;
-            var max = new Vector2(frame.Width - frame.PivotX, frame.PivotY) * unitsPerPixel;
-            _cachedBounds = LocalRectToWorld(min, max);
+            // Most moving sprites only move: the turned box around the pivot stays as it was.
+            var rotation = transform.Rotation;
+            var scale = transform.LossyScale;
+            if (frame != _cachedFrame || rotation != _extentRotation || scale != _extentScale)
+            {
+                var box = frame.BoxAroundPivot;
+                (_extentMin, _extentMax) = TurnedExtents(box.Min, box.Max, scale, rotation);
+                _extentRotation = rotation;
+                _extentScale = scale;
+            }
+
+            var origin = transform.Position2D;
+            _cachedBounds = new Bounds2D(origin + _extentMin, origin + _extentMax);
             _cachedFrame = frame;
             _cachedVersion = version;
         }

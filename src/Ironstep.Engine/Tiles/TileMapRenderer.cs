@@ -19,6 +19,7 @@ public sealed class TileMapRenderer : Renderer2D
     private TileChunk[] _chunks = Array.Empty<TileChunk>();
     private TileChunk[] _visible = Array.Empty<TileChunk>();
     private int[] _cursors = Array.Empty<int>();
+    private bool[] _wholeInView = Array.Empty<bool>();
     private Bounds2D _worldBounds;
     private int _worldVersion = -1;
 
@@ -30,6 +31,7 @@ public sealed class TileMapRenderer : Renderer2D
         _chunks = chunks;
         _visible = new TileChunk[chunks.Length];
         _cursors = new int[chunks.Length];
+        _wholeInView = new bool[chunks.Length];
         _worldVersion = -1;
         var count = 0;
         foreach (var chunk in chunks)
@@ -80,8 +82,11 @@ public sealed class TileMapRenderer : Renderer2D
         var visible = 0;
         foreach (var chunk in _chunks)
         {
-            if (chunk.WorldBounds(transform).Overlaps(view))
+            var box = chunk.WorldBounds(transform);
+            if (box.Overlaps(view))
             {
+                // A chunk wholly in view has every cell in view: its box holds all of theirs.
+                _wholeInView[visible] = view.Min.X <= box.Min.X && box.Max.X <= view.Max.X && view.Min.Y <= box.Min.Y && box.Max.Y <= view.Max.Y;
                 _cursors[visible] = 0;
                 _visible[visible++] = chunk;
             }
@@ -106,7 +111,7 @@ public sealed class TileMapRenderer : Renderer2D
             }
 
             ref readonly var cell = ref _visible[next].Cells[_cursors[next]++];
-            if (plain)
+            if (plain && !_wholeInView[next])
             {
                 var box = cell.LocalBox;
                 if (!new Bounds2D(origin + box.Min, origin + box.Max).Overlaps(view))

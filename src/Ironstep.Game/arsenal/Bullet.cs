@@ -1,69 +1,28 @@
-using Ironstep.Engine.Content;
-using System.Numerics;
-using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Physics;
-using Ironstep.Engine.Rendering;
-using Ironstep.Engine.Scenes;
-using Ironstep.Game.Common;
-using Ironstep.Game.Enemies;
-using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Arsenal;
 
 /// <summary>
-/// A straight shot, the player's or (with <see cref="enemyBullet"/>) an enemy soldier's. It flies
-/// at a fixed speed, fades over its life, faces its direction, and acts on what it enters by tag.
+/// A straight shot, the player's or (with <see cref="StraightShot.enemyBullet"/>) an enemy
+/// soldier's. It faces its direction; an enemy's with <see cref="destroyOnBullet"/> is shot down by
+/// the player's rounds, and it stops touching anything once it has hurt the player.
 /// </summary>
-public sealed class Bullet : Script
+public sealed class Bullet : StraightShot
 {
-    public const string DestroyTrigger = "IsDestroy";
-
-    public int bulletDamage;
-    public float speed = 2f;
-    public Vector2 direction;
-    [NotNegative]
-    public float livingTime = 3f;
-    public bool destroyOnImpact = true;
-    public bool enemyBullet;
-    public Color initialColor = Color.White;
-    public Color finalColor = Color.Clear;
-    public Animator? anim;
-    public float destroyTime;
     public bool destroyOnBullet;
-    public SpriteRenderer? _renderer;
-    public Rigidbody2D? _rigidbody;
-    public float _startingTime;
     public Collider2D? coll;
-    public bool destroyAnimation;
 
-    /// <summary>Left where the bullet ends on something: a puff, a spark.</summary>
-    public ObjectTemplate? impactEffect;
-
-    private bool _spent;
-    private FirstImpact _impact;
+    protected override Collider2D? Shape => coll;
 
     protected override void OnCreated()
     {
-        anim = GameObject.GetComponent<Animator>();
-        _renderer = GameObject.GetComponent<SpriteRenderer>();
-        _rigidbody = GameObject.GetComponent<Rigidbody2D>();
+        base.OnCreated();
         coll = GameObject.GetComponent<Collider2D>();
-    }
-
-    protected override void OnStart()
-    {
-        _startingTime = Runtime.Time.Time;
-        Runtime.Remove(GameObject, livingTime);
     }
 
     protected override void OnUpdate()
     {
-        Strike();
-        if (_renderer is not null)
-        {
-            _renderer.Tint = BulletMotion.Fade(initialColor, finalColor, Runtime.Time.Time - _startingTime, livingTime);
-        }
-
+        base.OnUpdate();
         var scale = Transform.LocalScale;
         if (direction == BulletMotion.Right)
         {
@@ -75,132 +34,23 @@ public sealed class Bullet : Script
         }
     }
 
-    protected override void OnFixedStep()
+    protected override void MeetPlayersBullet()
     {
-        Strike();
-        _impact.BeginStep(Transform.Position2D, coll);
-        if (_rigidbody is not null)
+        if (enemyBullet && destroyOnBullet)
         {
-            _rigidbody.Velocity = BulletMotion.Velocity(direction, speed);
+            EndAfterDestroyTime();
+            SwitchOffCollider();
+            PlayDestroyAnimation();
         }
     }
 
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        // A bullet already on its way out touches nothing more, however many steps remain in the frame.
-        if (!destroyOnImpact || _spent)
-        {
-            return;
-        }
-
-        switch (other.GameObject.Tag)
-        {
-            case GameTags.EnemyHitBox:
-                if (!enemyBullet)
-                {
-                    _impact.Offer(other, direction, ImpactRank.Hurt);
-                }
-
-                break;
-
-            case GameTags.Player:
-                if (enemyBullet)
-                {
-                    _impact.Offer(other, direction, ImpactRank.Hurt);
-                }
-                else
-                {
-                    PlayDestroyAnimation();
-                }
-
-                break;
-
-            case GameTags.Bullet:
-                if (enemyBullet && destroyOnBullet)
-                {
-                    EndAfterDestroyTime();
-                    SwitchOffCollider();
-                    PlayDestroyAnimation();
-                }
-
-                break;
-
-            case GameTags.Ground:
-            case GameTags.Limit:
-                _impact.Offer(other, direction, ImpactRank.Stop);
-                break;
-
-            case GameTags.Shield:
-                _impact.Offer(other, direction, ImpactRank.Shield);
-                break;
-        }
-    }
-
-    /// <summary>Acts on the one contact of the last step that the shot met first along its flight;
-    /// runs before the shot moves again and before the frame's updates read the damage.</summary>
-    private void Strike()
-    {
-        if (_impact.Take() is not { } target || _spent)
-        {
-            return;
-        }
-
-        switch (target.GameObject.Tag)
-        {
-            case GameTags.EnemyHitBox:
-                EnemyDamage.Deal(target.GameObject, bulletDamage);
-                RemoveAtOnce();
-                break;
-
-            case GameTags.Player:
-                PlayerHarm.Blame(Runtime, GameObject);
-                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
-                bulletDamage = 0;
-                SwitchOffCollider();
-                EndAfterDestroyTime();
-                PlayDestroyAnimation();
-                break;
-
-            default:
-                RemoveAtOnce();
-                break;
-        }
-    }
-
-    private void RemoveAtOnce()
-    {
-        _spent = true;
-        LeaveImpact();
-        Runtime.Remove(GameObject);
-    }
-
-    private void EndAfterDestroyTime()
-    {
-        LeaveImpact();
-        Runtime.Remove(GameObject, destroyTime);
-    }
+    protected override void AfterHurtingPlayer() => SwitchOffCollider();
 
     private void SwitchOffCollider()
     {
         if (coll is not null)
         {
             coll.Enabled = false;
-        }
-    }
-
-    private void PlayDestroyAnimation()
-    {
-        if (anim is not null && destroyAnimation)
-        {
-            anim.SetTrigger(DestroyTrigger);
-        }
-    }
-
-    private void LeaveImpact()
-    {
-        if (impactEffect is not null)
-        {
-            Runtime.Spawn(impactEffect, Transform.Position);
         }
     }
 }

@@ -137,6 +137,21 @@ public sealed class SurvivalFloors
         return null;
     }
 
+    /// <summary>Whether a floor lies over the stretch from 1.5 behind <paramref name="x"/> to 2.5
+    /// past it, less than <paramref name="rise"/> above <paramref name="y"/>.</summary>
+    public bool Overhead(float x, float y, float rise)
+    {
+        foreach (var floor in _floors)
+        {
+            if (floor.Top > y + 0.3f && floor.Top < y + rise && floor.Right > x - 1.5f && floor.Left < x + 2.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public bool HasFloor(float x, float y)
     {
         foreach (var floor in _floors)

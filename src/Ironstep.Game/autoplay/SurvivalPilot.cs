@@ -25,16 +25,30 @@ public sealed class SurvivalPilot
     private const float ShotInterval = 0.1f;
     private const float ArriveTolerance = 0.35f;
     private const float StuckTime = 1.2f;
-    private const float HurtHealth = 55;
+    private const float HurtHealth = 70;
+    private const float HurtPickupRange = 8f;
     private const float KeepOff = 2.4f;
     private const float HungTime = 0.3f;
     private const float UnstickTime = 0.35f;
-    private const float OrbReach = 1.6f;
+    private const float OrbReach = 2.2f;
     private const float CalmRange = 6f;
-    private const float OutrunTime = 0.5f;
+    private const float OutrunTime = 0.8f;
     private const float MinShotOff = 0.9f;
     private const float EvadeRoom = 1.2f;
     private const float CloseRange = 3f;
+    private const float PointBlank = 0.4f;
+
+    // Both grenades come down and go off five to eight steps ahead of a soldier on level ground.
+    private const float ThrowNear = 5f;
+    private const float ThrowFar = 7.8f;
+    private const float ThrowInterval = 1.5f;
+    private const float LeapFromEdge = 0.45f;
+    private const float LeapClear = 1.6f;
+
+    // Jumping this far from a step's face clears its top corner at a run.
+    private const float WallReach = 1f;
+    private const float RunUp = 0.35f;
+    private const float RunUpTime = 0.15f;
     private const int StuckTries = 2;
     private const float DetourTime = 0.7f;
     private const float AirShotInterval = 0.034f;
@@ -64,6 +78,10 @@ public sealed class SurvivalPilot
     private int _outrunWay;
     private int _stuckCount;
     private bool _evading;
+    private bool _throwHeld;
+    private double _lastThrow = double.NegativeInfinity;
+    private Vector2 _stepAt;
+    private float _bestDistance = float.MaxValue;
 
     /// <summary>What the pilot did last frame, for a person or a test watching it.</summary>
     public string Doing { get; private set; } = "";
@@ -158,8 +176,17 @@ public sealed class SurvivalPilot
         var crowd = _sight.HazeAt(feet, _evading ? EvadeRoom : 0.15f);
         _evading = crowd is not null;
         var threat = _sight.NearestHittable(feet, DefendRange);
-        if (threat is not null && armed && _sight.HazeCount < 2)
+        if (threat is not null && armed && (_sight.HazeCount < 2 || !RoomToRun(feet, crowd!.Value.X)))
         {
+            // Rounds leave the muzzle half a step ahead: one standing closer than that is missed.
+            var gap = threat.Transform.Position2D.X - feet.X;
+            if (MathF.Abs(gap) < PointBlank && RoomToRun(feet, threat.Transform.Position2D.X))
+            {
+                Doing = "back off";
+                Walk(gap > 0f ? -1 : 1);
+                return;
+            }
+
             Doing = "defend";
             Engage(input, controller, feet, threat.Transform.Position2D.X, now, mobile: false);
             return;
@@ -232,6 +259,14 @@ public sealed class SurvivalPilot
         var off = MathF.Abs(goalPoint.Feet.X - feet.X);
         if (goalPoint.Shoot && sameFloor && off >= MinShotOff && off <= FireRange && _sight.ClearLine(feet, goalPoint.Feet))
         {
+            // A bare spawner is worth a grenade: it lands about where the pilot stands to shoot,
+            // and takes whatever guards the spawner with it.
+            if (goalPoint.Spawner && TryThrow(input, player, controller, goalPoint.Feet.X - feet.X, now))
+            {
+                Doing = "throw";
+                return;
+            }
+
             Doing = "shoot";
             Engage(input, controller, feet, goalPoint.Feet.X, now, goalPoint.Mobile);
             return;
@@ -240,7 +275,7 @@ public sealed class SurvivalPilot
         Travel(input, controller, feet, goalPoint, now);
     }
 
-    private readonly record struct Goal(Vector2 Feet, bool Shoot, bool Mobile = false);
+    private readonly record struct Goal(Vector2 Feet, bool Shoot, bool Mobile = false, bool Spawner = false);
 
     private Goal? ChooseGoal(Vector2 feet, PLayerHealth? health)
     {
@@ -250,7 +285,7 @@ public sealed class SurvivalPilot
         var spawner = _runtime.Find(SurvivalSight.SpawnerName);
         var spawnerAlive = spawner is not null && spawner.GetComponentInChildren<EnemyHelath>() is { isDead: false };
 
-        if (hurt && _sight.NearestPickup(feet, 8f) is { } nearby)
+        if (hurt && _sight.NearestPickup(feet, HurtPickupRange) is { } nearby)
         {
             return new Goal(nearby, false);
         }
@@ -262,12 +297,16 @@ public sealed class SurvivalPilot
 
         if (spawnerAlive)
         {
-            return new Goal(spawner!.Transform.Position2D, true);
+            return new Goal(spawner!.Transform.Position2D, true, Spawner: shield is null);
         }
 
         if (_sight.NearestAlive(feet) is { } enemy)
         {
-            return new Goal(_floors.FloorUnder(enemy.Transform.Position2D), true, true);
+            // A flyer is fought from the floor whose line of fire, or the top of a jump from
+            // it, meets it; one on the ground from its own floor.
+            var at = enemy.Transform.Position2D;
+            var from = SurvivalSight.Flies(enemy) ? at - new Vector2(0f, SurvivalSight.MuzzleHeight + 0.2f) : at;
+            return new Goal(_floors.FloorUnder(from), true, true);
         }
 
         return _sight.NearestPickup(feet, 60f) is { } pickup ? new Goal(pickup, false) : null;
@@ -310,6 +349,30 @@ public sealed class SurvivalPilot
         }
     }
 
+    // Throws the selected grenade when its flight ends near what is dx ahead; mines stay put.
+    private bool TryThrow(InputState input, GameObject player, PlayerController controller, float dx, double now)
+    {
+        if (!controller._isGrounded || now - _lastThrow < ThrowInterval || controller._facingright != dx >= 0f
+            || MathF.Abs(dx) < ThrowNear || MathF.Abs(dx) > ThrowFar
+            || player.GetComponent<throwing>() is not { } kit || kit.grenadeAmmount + kit.stickGrenadeAmmount <= 0)
+        {
+            return false;
+        }
+
+        Walk(0);
+        input.SetKey(kit.item == throwing.Landmine ? Key.E : Key.Q, true);
+        _throwHeld = true;
+        _lastThrow = now;
+        return true;
+    }
+
+    // Whether the floor runs on far enough away from what is at fromX to get clear of it.
+    private bool RoomToRun(Vector2 feet, float fromX)
+    {
+        var clear = fromX > feet.X ? -1 : 1;
+        return _floors.FloorOf(new Vector2(feet.X + (clear * 2.5f), feet.Y)) is not null;
+    }
+
     // Runs from what is at fromX along the floor, or back over the top of it where the floor
     // ends: the walls' shock strips lie past the ends. Returns the way it went.
     private int Flee(InputState input, PlayerController controller, Vector2 feet, float fromX)
@@ -341,6 +404,14 @@ public sealed class SurvivalPilot
         {
             _lastDistance = distance;
             _lastProgress = now;
+        }
+
+        // Tries at one step count until the soldier really gets nearer to it than ever before.
+        var stepAt = new Vector2(step.X, step.Y);
+        if (Vector2.DistanceSquared(stepAt, _stepAt) > 0.25f || distance < _bestDistance - 0.3f)
+        {
+            _stepAt = stepAt;
+            _bestDistance = distance;
             _stuckCount = 0;
         }
 
@@ -353,9 +424,18 @@ public sealed class SurvivalPilot
             Walk(0);
         }
 
+        // Jumping from right against a step's face only catches its corner: back off for a
+        // run-up first.
+        if (controller._isGrounded && step.Y > feet.Y + 0.3f && WallDistance(feet, dx) < RunUp)
+        {
+            _unstickWay = dx > 0f ? -1 : 1;
+            _unstickUntil = now + RunUpTime;
+            return;
+        }
+
         var climb = step.Jump && MathF.Abs(dx) <= ArriveTolerance;
         var stuck = now - _lastProgress > StuckTime;
-        if (controller._isGrounded && (climb || stuck || Wall(feet, dx)))
+        if (controller._isGrounded && (climb || stuck || Wall(feet, dx) || LeapOver(feet, step, dx)))
         {
             Jump(input);
             if (stuck)
@@ -373,7 +453,7 @@ public sealed class SurvivalPilot
                 if (++_stuckCount >= StuckTries)
                 {
                     _stuckCount = 0;
-                    _unstickWay = dx > 0f ? -1 : 1;
+                    _unstickWay = MathF.Abs(dx) > ArriveTolerance ? (dx > 0f ? -1 : 1) : -_unstickWay;
                     _unstickUntil = now + DetourTime;
                 }
             }
@@ -390,11 +470,11 @@ public sealed class SurvivalPilot
 
         var best = goal;
         var bestCost = float.MaxValue;
-        for (var x = floor.Left + 0.3f; x <= floor.Right - 0.3f; x += 0.5f)
+        for (var x = floor.Left + 0.3f; x <= floor.Right - 0.3f; x += 0.25f)
         {
             var off = MathF.Abs(x - goal.X);
             var spot = new Vector2(x, floor.Top);
-            if (off < 1f || off > FireRange - 1.5f || !_sight.ClearLine(spot, new Vector2(goal.X, floor.Top)))
+            if (off < MinShotOff + 0.1f || off > FireRange - 1.5f || !_sight.ClearLine(spot, new Vector2(goal.X, floor.Top)))
             {
                 continue;
             }
@@ -437,6 +517,32 @@ public sealed class SurvivalPilot
         return true;
     }
 
+    // Dropping at the foot of cover where a runner stands lands in its haze: leap from the edge
+    // instead, over it, and turn to shoot it from the far side.
+    private bool LeapOver(Vector2 feet, SurvivalFloors.Step step, float dx)
+    {
+        if (step.Y > feet.Y - 0.3f || _floors.FloorOf(feet) is not { } here)
+        {
+            return false;
+        }
+
+        // Not from under a deck: the leap would land on it instead.
+        var edge = dx > 0f ? here.Right : here.Left;
+        return MathF.Abs(edge - feet.X) < LeapFromEdge && !_floors.Overhead(edge, feet.Y, 1.9f)
+            && _sight.RunnerNear(new Vector2(step.X, step.Y), LeapClear);
+    }
+
+    private float WallDistance(Vector2 feet, float dx)
+    {
+        if (MathF.Abs(dx) <= ArriveTolerance)
+        {
+            return float.MaxValue;
+        }
+
+        var hit = _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), new Vector2(MathF.Sign(dx), 0f), WallReach, _ground);
+        return hit.Hit ? hit.Distance : float.MaxValue;
+    }
+
     private bool Wall(Vector2 feet, float dx)
     {
         if (MathF.Abs(dx) <= ArriveTolerance)
@@ -445,7 +551,7 @@ public sealed class SurvivalPilot
         }
 
         var direction = new Vector2(MathF.Sign(dx), 0f);
-        return _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), direction, 0.7f, _ground).Hit;
+        return _runtime.Physics.Raycast(new Vector2(feet.X, feet.Y + 0.3f), direction, WallReach, _ground).Hit;
     }
 
     private void Walk(int direction)
@@ -486,6 +592,13 @@ public sealed class SurvivalPilot
         {
             input.SetButton(InputButtons.Fire2, false);
             _reloadHeld = false;
+        }
+
+        if (_throwHeld)
+        {
+            input.SetKey(Key.Q, false);
+            input.SetKey(Key.E, false);
+            _throwHeld = false;
         }
     }
 }

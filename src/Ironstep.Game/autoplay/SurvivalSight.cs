@@ -31,6 +31,7 @@ public sealed class SurvivalSight
     private const float BodyHeight = 1.35f;
     private const float PickupReach = 1.6f;
     private const float DodgeRange = 3f;
+    private const float GuardedPickup = 1.8f;
 
     // What a player sees lying about: the drops of the arena's enemies and spawners.
     private static readonly string[] PickupNames =
@@ -161,7 +162,28 @@ public sealed class SurvivalSight
         return count == 0 ? null : sum / count;
     }
 
-    /// <summary>The nearest homing orb within <paramref name="range"/> of the soldier's middle.</summary>
+    /// <summary>Whether an enemy flies rather than walks: a drone of either kind.</summary>
+    public static bool Flies(GameObject enemy) => enemy.GetComponent<DroneAI>() is not null || enemy.GetComponent<HomingDrone>() is not null;
+
+    /// <summary>Whether a living runner stands within <paramref name="reach"/> of a point on a floor.</summary>
+    public bool RunnerNear(Vector2 point, float reach)
+    {
+        _scratch.Clear();
+        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        foreach (var candidate in _scratch)
+        {
+            var at = candidate.Transform.Position2D;
+            if (MathF.Abs(at.X - point.X) < reach && MathF.Abs(at.Y - point.Y) < 0.5f
+                && candidate.GetComponent<ToxicRunner>() is not null && !EnemyState.IsDead(candidate))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The nearest homing orb or diving drone within <paramref name="range"/> of the soldier's middle.</summary>
     public Vector2? NearestOrb(Vector2 feet, float range)
     {
         _scratch.Clear();
@@ -180,6 +202,25 @@ public sealed class SurvivalSight
             if (distance < bestDistance)
             {
                 best = shot.Transform.Position2D;
+                bestDistance = distance;
+            }
+        }
+
+        // A diving drone homes in the same way, only faster: run until it comes down to the
+        // line of fire.
+        _scratch.Clear();
+        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        foreach (var drone in _scratch)
+        {
+            if (drone.GetComponent<HomingDrone>() is not { IsHoming: true })
+            {
+                continue;
+            }
+
+            var distance = Vector2.DistanceSquared(drone.Transform.Position2D, middle);
+            if (distance < bestDistance)
+            {
+                best = drone.Transform.Position2D;
                 bestDistance = distance;
             }
         }
@@ -252,9 +293,10 @@ public sealed class SurvivalSight
                 continue;
             }
 
+            // One lying in a runner's haze costs more health than it gives.
             var where = pickup.Transform.Position2D;
             var at = _floors.FloorUnder(where);
-            if (where.Y - at.Y > PickupReach)
+            if (where.Y - at.Y > PickupReach || RunnerNear(at, GuardedPickup))
             {
                 continue;
             }

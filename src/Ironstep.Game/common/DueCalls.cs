@@ -8,22 +8,28 @@ namespace Ironstep.Game.Common;
 /// "Do this that long from now", asked for again and again by one script (often every frame of a
 /// state), run as a single named sequence over a queue of due times instead of a new sequence
 /// each time. The action is called in the frame a sequence waiting for that time would resume;
-/// times due in the same frame call it once, so it should set state, not count. Stopping the
-/// script's sequence by that name drops every call still to come.
+/// times due in the same frame call it once, told how many came due. Stopping the script's
+/// sequence by that name drops every call still to come.
 /// </summary>
 public sealed class DueCalls : IEnumerator<Wait>
 {
     private readonly Script _owner;
     private readonly string _name;
-    private readonly Action _action;
-    private readonly Queue<(double Due, int AskedOnFrame)> _due = new();
+    private readonly Action<int> _action;
+    private readonly Queue<(double Due, int AskedOnFrame)> _due = new(8);
     private bool _started;
 
-    public DueCalls(Script owner, string name, Action action)
+    public DueCalls(Script owner, string name, Action<int> action)
     {
         _owner = owner;
         _name = name;
         _action = action;
+    }
+
+    /// <summary>For an action that only sets state, whichever number came due.</summary>
+    public DueCalls(Script owner, string name, Action action)
+        : this(owner, name, _ => action())
+    {
     }
 
     public Wait Current { get; private set; }
@@ -60,12 +66,14 @@ public sealed class DueCalls : IEnumerator<Wait>
         {
             // Resumed only once the first is due; others due by now are one and the same call,
             // but one asked for this frame waits for the next, as a sequence started now would.
+            var due = 0;
             while (_due.Count > 0 && now >= _due.Peek().Due - GameTime.WaitTolerance && _due.Peek().AskedOnFrame < time.FrameCount)
             {
                 _due.Dequeue();
+                due++;
             }
 
-            _action();
+            _action(due);
         }
 
         _started = true;

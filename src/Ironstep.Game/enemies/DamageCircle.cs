@@ -43,9 +43,18 @@ public sealed class DamageCircle : Script
 
     private void Touch(Collider2D other)
     {
-        if (other.GameObject.Tag == GameTags.Player)
+        if (other.GameObject.Tag != GameTags.Player)
         {
-            StartSequence(nameof(DamageToPlayer), DamageToPlayer());
+            return;
         }
+
+        // While a tick waits to re-arm, the touch only counts, as the tick's first step would.
+        if (check != 0)
+        {
+            check++;
+            return;
+        }
+
+        StartSequence(nameof(DamageToPlayer), DamageToPlayer());
     }
 }

@@ -47,6 +47,9 @@ public sealed class EnemyPatrol : Script
         _animator = GameObject.GetComponent<Animator>();
         _weapon = GameObject.GetComponentInChildren<Weapon>();
         render = GameObject.GetComponent<SpriteRenderer>();
+
+        // Made with the soldier, in the frame that builds it anyway, not at the first hit.
+        _flashes = new DueCalls(this, nameof(DamageReceived), EndFlash);
     }
 
     protected override void OnEnabled() => _isAttacking = false;

@@ -1,7 +1,7 @@
 using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
-using Ironstep.Engine.Timing;
+using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Enemies;
 
@@ -13,24 +13,34 @@ public sealed class HitFlash : Script
     public float seconds = 0.1f;
 
     private int _flashes;
+    private DueCalls? _ends;
 
-    protected override void OnCreated() => render ??= GameObject.GetComponent<SpriteRenderer>();
-
-    public void Flash() => StartSequence(Flashing());
-
-    private IEnumerator<Wait> Flashing()
+    protected override void OnCreated()
     {
-        if (render is null)
+        render ??= GameObject.GetComponent<SpriteRenderer>();
+
+        // Hits come often: their ends run as one sequence of due times, made with the enemy.
+        _ends = new DueCalls(this, nameof(Flash), EndFlashes);
+    }
+
+    public void Flash()
+    {
+        // As a sequence of its own would, a hidden or removed enemy does not flash.
+        if (render is null || _ends is null || GameObject is not { Runtime: not null, ActiveInHierarchy: true, IsRemoved: false })
         {
-            yield break;
+            return;
         }
 
         _flashes++;
         render.Tint = color;
-        yield return Wait.Seconds(seconds);
+        _ends.After(seconds);
+    }
 
+    private void EndFlashes(int ended)
+    {
         // A later hit's flash owns the tint until it ends.
-        if (--_flashes == 0)
+        _flashes -= ended;
+        if (_flashes == 0 && render is not null)
         {
             render.Tint = Color.White;
         }

@@ -1,47 +1,17 @@
-using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Services;
 
 namespace Ironstep.Game.Frontend;
 
-/// <summary>Signs in to the game service and submits the stored distance record. The first
-/// instance is kept across scene loads; later ones sign in once more and remove themselves.</summary>
-public sealed class PlayGames : Script
+/// <summary>The endless run's board: the stored distance record.</summary>
+public sealed class PlayGames : LeaderboardService
 {
-    public string leaderboardID = "";
+    protected override LeaderboardKind Kind => LeaderboardKind.Runner;
 
-    protected override void OnStart()
-    {
-        var state = FrontendState.Of(Runtime);
-        if (leaderboardID.Length == 0)
-        {
-            leaderboardID = Runtime.Services.Identifiers.RunnerLeaderboardId;
-        }
+    protected override string RecordKey => StoredKeys.RunnerHighScore;
 
-        if (state.RunnerServiceKept)
-        {
-            Enabled = false;
-        }
-        else
-        {
-            KeepAcrossLoads();
-            state.RunnerServiceKept = true;
-        }
+    protected override string BoardId(ServiceSettings identifiers) => identifiers.RunnerLeaderboardId;
 
-        GameServiceSignIn.Run(Runtime);
-    }
+    protected override bool IsKept(FrontendState state) => state.RunnerServiceKept;
 
-    public void AddScoreToLeaderboard() =>
-        Leaderboards.Report(Runtime, LeaderboardKind.Runner, Runtime.Settings.GetInt(StoredKeys.RunnerHighScore));
-
-    public void ShowLeaderboard() => Leaderboards.ShowScreen(Runtime);
-
-    private void KeepAcrossLoads()
-    {
-        var root = GameObject;
-        while (root.Transform.Parent is { } parent)
-        {
-            root = parent.GameObject;
-        }
-
-        root.SurvivesSceneLoads = true;
-    }
+    protected override void MarkKept(FrontendState state) => state.RunnerServiceKept = true;
 }

@@ -1,42 +1,17 @@
-using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Services;
 
 namespace Ironstep.Game.Frontend;
 
-/// <summary>The survival twin of <see cref="PlayGames"/>: the stored stage counter on its own board.</summary>
-public sealed class PlayGamesSurvival : Script
+/// <summary>The survival board: the stored stage counter itself, one more than the stage the menu shows.</summary>
+public sealed class PlayGamesSurvival : LeaderboardService
 {
-    public string leaderboardID = "";
+    protected override LeaderboardKind Kind => LeaderboardKind.Survival;
 
-    protected override void OnStart()
-    {
-        var state = FrontendState.Of(Runtime);
-        if (leaderboardID.Length == 0)
-        {
-            leaderboardID = Runtime.Services.Identifiers.SurvivalLeaderboardId;
-        }
+    protected override string RecordKey => StoredKeys.StageHighScore;
 
-        if (state.SurvivalServiceKept)
-        {
-            Enabled = false;
-        }
-        else
-        {
-            var root = GameObject;
-            while (root.Transform.Parent is { } parent)
-            {
-                root = parent.GameObject;
-            }
+    protected override string BoardId(ServiceSettings identifiers) => identifiers.SurvivalLeaderboardId;
 
-            root.SurvivesSceneLoads = true;
-            state.SurvivalServiceKept = true;
-        }
+    protected override bool IsKept(FrontendState state) => state.SurvivalServiceKept;
 
-        GameServiceSignIn.Run(Runtime);
-    }
-
-    /// <summary>The stored counter itself goes on the board, one more than the stage the menu shows.</summary>
-    public void AddScoreToLeaderboard() =>
-        Leaderboards.Report(Runtime, LeaderboardKind.Survival, Runtime.Settings.GetInt(StoredKeys.StageHighScore));
-
-    public void ShowLeaderboard() => Leaderboards.ShowScreen(Runtime);
+    protected override void MarkKept(FrontendState state) => state.SurvivalServiceKept = true;
 }

@@ -1,5 +1,6 @@
 using Ironstep.Engine.Content;
 using Ironstep.Engine.Physics;
+using Ironstep.Engine.Pooling;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
 using Ironstep.Game.Common;
@@ -22,6 +23,9 @@ public sealed class Coin : Script
     public Collider2D? _collider;
     public int check;
     public ScoreTextScript? score;
+
+    [KeptBetweenLives]
+    private DelayedCall? _born;
 
     protected override void OnCreated()
     {
@@ -46,9 +50,11 @@ public sealed class Coin : Script
         StartSequence(nameof(born), born());
     }
 
-    public IEnumerator<Wait> born()
+    /// <remarks>Coins are pooled: the steps are made once per coin and restarted each life.</remarks>
+    public IEnumerator<Wait> born() => (_born ??= new DelayedCall(DormantSeconds, WakeUp)).Restarted();
+
+    private void WakeUp()
     {
-        yield return Wait.Seconds(DormantSeconds);
         if (_collider is not null)
         {
             _collider.Enabled = true;

@@ -1,8 +1,3 @@
-using Ironstep.Engine.Physics;
-using Ironstep.Engine.Rendering;
-using Ironstep.Engine.Scenes;
-using Ironstep.Engine.Timing;
-using Ironstep.Game.Common;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Pickups;
@@ -10,86 +5,55 @@ namespace Ironstep.Game.Pickups;
 // The game's content names this script in lower case.
 #pragma warning disable CS8981
 /// <summary>
-/// Multiplies the player's jump force for <see cref="timer"/> seconds. Overlapping effects
-/// share one record of the jump found before the first of them, which the last to end puts
-/// back, so they always leave the normal jump behind.
+/// Multiplies the player's jump force for <see cref="TimedPowerUp.timer"/> seconds. Overlapping
+/// effects share one record of the jump found before the first of them, which the last to end
+/// puts back, so they always leave the normal jump behind.
 /// </summary>
-public sealed class jumpPowerUp : Script
+public sealed class jumpPowerUp : TimedPowerUp
 {
-    public float timer;
     public float multiplyJumpForce = 1f;
     public float retJump;
-    public PlayerController? player;
-    public SpriteRenderer? sprite;
-    public Collider2D? coll;
-    public int check;
 
     private ActiveEffects? _effects;
     private bool _running;
 
-    protected override void OnStart()
+    protected override PowerUpKind Kind => PowerUpKind.Jump;
+
+    protected override string TallyName => "jump";
+
+    protected override void Save(PlayerController mover) => retJump = mover.jumpForce;
+
+    protected override void Apply(PlayerController mover)
     {
-        player = PlayerLookup.ByName<PlayerController>(Runtime);
-        sprite = GameObject.GetComponent<SpriteRenderer>();
-        coll = GameObject.GetComponent<Collider2D>();
-        if (player is not null)
+        retJump = mover.jumpForce;
+        _effects = mover.GameObject.GetComponent<ActiveEffects>();
+        _running = true;
+        if (_effects is not null)
         {
-            retJump = player.jumpForce;
+            _effects.BeginJump(mover, multiplyJumpForce);
+        }
+        else
+        {
+            mover.jumpForce *= multiplyJumpForce;
         }
     }
 
-    protected override void OnTriggerEnter(Collider2D other)
+    protected override void Restore(PlayerController mover)
     {
-        if (other.GameObject.Tag != GameTags.Player || check++ != 0 || player is null)
+        if (!_running)
         {
             return;
         }
 
-        PowerUpLook.Hide(sprite, coll, GameObject);
-        KitTally.Of(Runtime).PickedUp("jump");
-        ActiveEffects.Note(Runtime, PowerUpKind.Jump, timer);
-        StartSequence(nameof(PowerUp), PowerUp());
-    }
-
-    public IEnumerator<Wait> PowerUp()
-    {
-        // The effect's end runs on this object: it must outlive the segment it lay in.
-        Transform.SetParent(null);
-        if (player is not null)
+        _running = false;
+        if (_effects is not null)
         {
-            retJump = player.jumpForce;
-            _effects = player.GameObject.GetComponent<ActiveEffects>();
-            _running = true;
-            if (_effects is not null)
-            {
-                _effects.BeginJump(player, multiplyJumpForce);
-            }
-            else
-            {
-                player.jumpForce *= multiplyJumpForce;
-            }
+            _effects.EndJump(mover, multiplyJumpForce);
         }
-
-        yield return Wait.Seconds(timer);
-        Destroyed();
-    }
-
-    public void Destroyed()
-    {
-        if (player is not null && _running)
+        else
         {
-            _running = false;
-            if (_effects is not null)
-            {
-                _effects.EndJump(player, multiplyJumpForce);
-            }
-            else
-            {
-                player.jumpForce = retJump;
-            }
+            mover.jumpForce = retJump;
         }
-
-        Runtime.Remove(GameObject);
     }
 }
 #pragma warning restore CS8981

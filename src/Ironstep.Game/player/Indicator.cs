@@ -55,7 +55,8 @@ public sealed class Indicator : Script
             return;
         }
 
-        if (rd is null || OnScreen(rd) || target is not { IsRemoved: false })
+        var camera = Camera2D.FindMain(Runtime);
+        if (rd is null || (camera is not null && rd.IsVisibleTo(camera)) || target is not { IsRemoved: false })
         {
             // Back on screen (or nobody to point at): the marker has done its job.
             Show(false);
@@ -71,7 +72,9 @@ public sealed class Indicator : Script
         }
 
         var direction = Vector2.Normalize(towards);
-        var hit = Runtime.Physics.Raycast(from, direction, PhysicsWorld.MaxRayDistance, edges);
+        // The frame hugs the view, so none of it lies farther than this; a longer ray only searches more of the level.
+        var reach = camera is null ? PhysicsWorld.MaxRayDistance : Vector2.Distance(from, camera.Position) + camera.ViewSize.Length();
+        var hit = Runtime.Physics.Raycast(from, direction, reach, edges);
         if (!hit.Hit)
         {
             Show(false);
@@ -84,8 +87,8 @@ public sealed class Indicator : Script
         indicator.Transform.Rotation = MathF.Atan2(-direction.Y, -direction.X) * (180f / MathF.PI);
     }
 
-    private bool OnScreen(Renderer2D renderer) =>
-        Camera2D.FindMain(Runtime) is { } camera && renderer.IsVisibleTo(camera);
+    // Switched off when its object is done for (a broken target, a killed spawner).
+    protected override void OnDisabled() => Show(false);
 
     protected override void OnRemoved()
     {

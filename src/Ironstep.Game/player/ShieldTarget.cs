@@ -94,6 +94,11 @@ public sealed class ShieldTarget : Script
         particles?.SetActive(false);
         _destroy?.Play();
         IsBroken = true;
+        if (GameObject.GetComponent<Indicator>() is { } pointer)
+        {
+            pointer.Enabled = false;
+        }
+
         Runtime.Remove(GameObject, TargetRemovalDelay);
     }
 }

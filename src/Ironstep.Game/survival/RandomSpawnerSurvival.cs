@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ironstep.Engine.Audio;
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
 using Ironstep.Engine.UI;
@@ -32,6 +33,11 @@ public sealed class RandomSpawnerSurvival : Script, IStageCounter
     public ObjectTemplate? protectionShield;
     public int stageNumber;
     public int checker;
+
+    /// <summary>Spawn points nearer the player than this are passed over while a farther one is
+    /// left, so a stage never opens with its enemies released on top of the player.</summary>
+    [NotNegative]
+    public float keepClearOfPlayer;
 
     /// <summary>Played with the "Stage N" announcement.</summary>
     public AudioSource? _announce;
@@ -125,7 +131,7 @@ public sealed class RandomSpawnerSurvival : Script, IStageCounter
             return;
         }
 
-        var spawnAt = positions[Runtime.Random.Range(0, positions.Length)].Position;
+        var spawnAt = PickSpawnPoint();
         var spawner = Runtime.Spawn(ordeSpawner, spawnAt).GetComponent<SpawnWithTime>();
 
         // A shield that no target can bring down would make the stage unwinnable.
@@ -141,6 +147,39 @@ public sealed class RandomSpawnerSurvival : Script, IStageCounter
             TieToSpawner(Runtime.Spawn(target!, targetAt + new Vector3(0f, TargetLift, 0f)), spawner);
         }
     }
+
+    /// <summary>A uniform draw among the points clear of the player, or among all when none is.</summary>
+    private Vector3 PickSpawnPoint()
+    {
+        var player = Runtime.FindByPath(PlayerLookup.Path);
+        var clear = 0;
+        if (player is { IsRemoved: false } && keepClearOfPlayer > 0f)
+        {
+            foreach (var point in positions)
+            {
+                clear += IsClear(point, player) ? 1 : 0;
+            }
+        }
+
+        if (clear == 0)
+        {
+            return positions[Runtime.Random.Range(0, positions.Length)].Position;
+        }
+
+        var pick = Runtime.Random.Range(0, clear);
+        foreach (var point in positions)
+        {
+            if (IsClear(point, player!) && pick-- == 0)
+            {
+                return point.Position;
+            }
+        }
+
+        return positions[0].Position;
+    }
+
+    private bool IsClear(Transform point, GameObject player) =>
+        Vector2.Distance(point.Position2D, player.Transform.Position2D) >= keepClearOfPlayer;
 
     private static void TieToSpawner(GameObject stagePart, SpawnWithTime? spawner)
     {

@@ -8,6 +8,7 @@ using Ironstep.Engine.Timing;
 using Ironstep.Engine.UI;
 using Ironstep.Game.Common;
 using Ironstep.Game.Enemies;
+using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Survival;
 
@@ -103,9 +104,20 @@ public sealed class SpawnWithTime : Script, ISurvivalClock, IExplodingSpawner
     // After the timed sequences, so a dead spawner's clock never shows the value it sets that frame.
     protected override void OnLateUpdate()
     {
-        if (thisspawner is { isDead: true } && clockText is not null)
+        if (thisspawner is not { isDead: true })
+        {
+            return;
+        }
+
+        if (clockText is not null)
         {
             clockText.Text = "";
+        }
+
+        // A wreck is nothing to head for.
+        if (GameObject.GetComponent<Indicator>() is { Enabled: true } pointer)
+        {
+            pointer.Enabled = false;
         }
     }
 

@@ -234,6 +234,20 @@ public sealed class BulletContactTests
         Assert.Equal(new Vector3(expectedScaleX, 1f, 1f), shot.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(-1f, -0.5f)]
+    public void A_destroying_bullet_keeps_the_facing_it_was_spawned_with(float x, float spawnedScaleX)
+    {
+        var fixture = new ShotFixture(enemyShot: true);
+        var shot = fixture.Shot(new DestroyingBullet { direction = new Vector2(x, 0f) });
+        shot.Transform.LocalScale = new Vector3(spawnedScaleX, 1f, 1f);
+
+        fixture.Arena.Step(3);
+
+        Assert.Equal(new Vector3(spawnedScaleX, 1f, 1f), shot.Transform.LocalScale);
+    }
+
     private static Color Round(Color color) =>
         new(MathF.Round(color.R, 2), MathF.Round(color.G, 2), MathF.Round(color.B, 2), MathF.Round(color.A, 2));
 

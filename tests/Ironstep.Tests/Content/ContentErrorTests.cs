@@ -319,4 +319,32 @@ public sealed class ContentErrorTests
             Enumerable.Range(0, 40).Select(i => $"content/templates/broken{i:00}.yaml:3: While parsing a node, did not find expected node content."),
             problems.Skip(4));
     }
+
+    [Fact]
+    public void Objects_read_side_by_side_report_in_file_and_line_order()
+    {
+        using var folder = new ContentFolder();
+        for (var i = 0; i < 30; i++)
+        {
+            folder.Template($"T{i:00}", "object:\n  components:\n    - type: SinkScript\n      count: many\n      sped: 1\n      weights: [1, x]\n");
+        }
+
+        folder.Scene("scene: S\nindex: 1\nobjects:\n  - name: A\n    layer: Nope\n  - template: Missing\n", "s.yaml");
+
+        var problems = folder.LoadFails().Problems.Select(p => p.ToString()).ToList();
+
+        var expected = new List<string>
+        {
+            "content/scenes/s.yaml:5: layer: unknown layer 'Nope'",
+            "content/scenes/s.yaml:6: unknown template 'Missing'",
+        };
+        for (var i = 0; i < 30; i++)
+        {
+            expected.Add($"content/templates/T{i:00}.yaml:4: SinkScript.count: expected a whole number, got 'many'");
+            expected.Add($"content/templates/T{i:00}.yaml:5: SinkScript has no field 'sped' (did you mean 'speed'?)");
+            expected.Add($"content/templates/T{i:00}.yaml:6: SinkScript.weights[1]: expected a number, got 'x'");
+        }
+
+        Assert.Equal(expected, problems);
+    }
 }

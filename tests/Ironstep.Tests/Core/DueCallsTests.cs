@@ -13,11 +13,14 @@ public sealed class DueCallsTests
     {
         public float Delay;
         public HashSet<int> AskOn = new();
-        public SortedSet<int> QueuedCalls = new();
-        public SortedSet<int> SequenceCalls = new();
+        public SortedDictionary<int, int> QueuedCalls = new();
+        public SortedDictionary<int, int> SequenceCalls = new();
         public DueCalls? Calls;
 
-        protected internal override void OnCreated() => Calls = new DueCalls(this, Name, () => QueuedCalls.Add(Runtime.Time.FrameCount));
+        protected internal override void OnCreated() => Calls = new DueCalls(this, Name, due => Count(QueuedCalls, due));
+
+        private void Count(SortedDictionary<int, int> calls, int due) =>
+            calls[Runtime.Time.FrameCount] = calls.GetValueOrDefault(Runtime.Time.FrameCount) + due;
 
         protected internal override void OnUpdate()
         {
@@ -31,7 +34,7 @@ public sealed class DueCallsTests
         private IEnumerator<Wait> OneLater()
         {
             yield return Wait.Seconds(Delay);
-            SequenceCalls.Add(Runtime.Time.FrameCount);
+            Count(SequenceCalls, 1);
         }
     }
 
@@ -47,7 +50,7 @@ public sealed class DueCallsTests
 
     [Theory]
     [MemberData(nameof(Patterns))]
-    public void Calls_come_in_the_frames_sequences_of_their_own_would_resume(string why, float delay, int[] askOn)
+    public void Calls_come_in_the_frames_and_numbers_sequences_of_their_own_would(string why, float delay, int[] askOn)
     {
         var world = new TestWorld(frameTime: 0.02f);
         var asker = new Asker { Delay = delay, AskOn = new HashSet<int>(askOn) };
@@ -57,6 +60,7 @@ public sealed class DueCallsTests
 
         Assert.True(asker.SequenceCalls.Count > 0, why);
         Assert.Equal(asker.SequenceCalls, asker.QueuedCalls);
+        Assert.Equal(askOn.Length, asker.QueuedCalls.Values.Sum());
         Assert.Equal(0, asker.Calls!.PendingCount);
         Assert.Equal(0, asker.RunningSequenceCount(Name));
     }
@@ -76,7 +80,7 @@ public sealed class DueCallsTests
         asker.Calls!.After(0.1f);
         var asked = world.Runtime.Time.FrameCount;
         world.Host.Step(20);
-        Assert.Equal([asked + 5], asker.QueuedCalls);
+        Assert.Equal([asked + 5], asker.QueuedCalls.Keys);
     }
 
     [Fact]

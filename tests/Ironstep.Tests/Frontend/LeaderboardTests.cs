@@ -104,6 +104,28 @@ public sealed class LeaderboardTests
         Assert.Equal("Stage 4", LeaderboardScreen.Score(LeaderboardKind.Survival, 5));
     }
 
+    [Theory]
+    [InlineData(LeaderboardKind.Runner, 812)]
+    [InlineData(LeaderboardKind.Survival, 5)]
+    public void Each_board_script_submits_its_own_record_to_its_own_board_and_both_live_on(LeaderboardKind kind, int record)
+    {
+        var host = FrontendGame.Start("MainMenu");
+        host.Step(2);
+        var other = kind == LeaderboardKind.Runner ? LeaderboardKind.Survival : LeaderboardKind.Runner;
+        host.Runtime.Settings.SetInt(kind == LeaderboardKind.Runner ? StoredKeys.RunnerHighScore : StoredKeys.StageHighScore, record);
+        host.Runtime.Settings.SetInt(kind == LeaderboardKind.Runner ? StoredKeys.StageHighScore : StoredKeys.RunnerHighScore, record + 1);
+        var services = host.Runtime.Find("GameServices")!;
+        LeaderboardService board = kind == LeaderboardKind.Runner ? services.GetComponent<PlayGames>()! : services.GetComponent<PlayGamesSurvival>()!;
+
+        board.AddScoreToLeaderboard();
+
+        var games = (LocalGameService)host.Runtime.Services.Games;
+        Assert.Equal(record, Assert.Single(games.Top(Leaderboards.IdOf(host.Runtime, kind))).Score);
+        Assert.Empty(games.Top(Leaderboards.IdOf(host.Runtime, other)));
+        Assert.Equal(Leaderboards.IdOf(host.Runtime, kind), board.leaderboardID);
+        Assert.True(board.Enabled);
+    }
+
     [Fact]
     public void Only_the_first_leaderboard_script_lives_on_across_scene_loads()
     {

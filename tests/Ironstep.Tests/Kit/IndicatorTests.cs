@@ -71,6 +71,30 @@ public sealed class IndicatorTests
         Assert.True(MathF.Cos(turned) > 0.9f);
     }
 
+    [Theory]
+    [InlineData(16f, 2f)]
+    [InlineData(400f, 0.5f)]
+    [InlineData(-2500f, 300f)]
+    [InlineData(30f, -900f)]
+    public void However_far_off_screen_the_marker_sits_on_the_views_edge_on_the_line_to_the_player(float x, float y)
+    {
+        var (host, camera, player) = Start();
+        var (thing, script) = Watched(host, camera.Position + new Vector2(x, y));
+        host.Step();
+
+        var marker = script.indicator!;
+        Assert.True(marker.ActiveSelf);
+        var offset = marker.Transform.Position2D - camera.Position;
+        var half = camera.ViewSize / 2f;
+        var onSide = MathF.Abs(offset.X) >= half.X - 0.6f || MathF.Abs(offset.Y) >= half.Y - 0.6f;
+        Assert.True(onSide && MathF.Abs(offset.X) <= half.X && MathF.Abs(offset.Y) <= half.Y, $"marker at {offset} from the view's centre");
+
+        var from = thing.Transform.Position2D;
+        var along = Vector2.Normalize(player.Transform.Position2D - from);
+        var towardsMarker = marker.Transform.Position2D - from;
+        Assert.Equal(0f, (along.X * towardsMarker.Y) - (along.Y * towardsMarker.X), 1);
+    }
+
     [Fact]
     public void The_marker_hides_when_its_object_comes_back_on_screen_and_goes_with_it()
     {

@@ -45,6 +45,31 @@ public sealed class PowerUpTests
     }
 
     [Theory]
+    [InlineData("SpeedBoost")]
+    [InlineData("JumpBoost")]
+    public void A_boost_is_taken_once_and_stays_unseen_until_its_effect_ends(string template)
+    {
+        var armoury = Armoury.Start();
+        var normal = (armoury.Controller.speed, armoury.Controller.jumpForce);
+        var boost = Place(armoury, template, 5f).GetComponent<TimedPowerUp>()!;
+        boost.timer = 3f;
+
+        Touch(armoury, 5f);
+        var raised = (armoury.Controller.speed, armoury.Controller.jumpForce);
+        Touch(armoury, 5f);
+
+        Assert.NotEqual(normal, raised);
+        Assert.Equal(raised, (armoury.Controller.speed, armoury.Controller.jumpForce));
+        Assert.False(boost.sprite!.Visible);
+        Assert.False(boost.coll!.Enabled);
+        Assert.False(boost.GameObject.IsRemoved);
+
+        armoury.StepSeconds(3f);
+        Assert.True(boost.GameObject.IsRemoved);
+        Assert.Equal(normal, (armoury.Controller.speed, armoury.Controller.jumpForce));
+    }
+
+    [Theory]
     [InlineData(2f, 4f)]
     [InlineData(4f, 2f)]
     public void Overlapping_jump_boosts_always_leave_the_normal_jump_behind(float firstTimer, float secondTimer)

@@ -48,6 +48,27 @@ public sealed class CoinTests
     }
 
     [Fact]
+    public void A_coin_taken_and_laid_again_from_the_pool_sleeps_its_three_seconds_again()
+    {
+        var yard = Yard.Start();
+        var first = yard.Spawn("Coin", 0f, 0.5f);
+        yard.StepSeconds(3.1f);
+        Assert.True(first.IsRemoved);
+        yard.StepSeconds(0.1f);
+        var template = first.PoolCopy!.Template;
+        var waiting = yard.Runtime.Pools.WaitingCount(template);
+
+        var again = yard.Spawn("Coin", 0f, 0.5f);
+        Assert.True(waiting > 0);
+        Assert.Equal(waiting - 1, yard.Runtime.Pools.WaitingCount(template));
+        yard.StepSeconds(2.9f);
+        Assert.False(again.IsRemoved);
+        yard.StepSeconds(0.2f);
+        Assert.True(again.IsRemoved);
+        Assert.Equal(2, Counter(yard).coinAmount);
+    }
+
+    [Fact]
     public void A_sleeping_coin_shows_faded()
     {
         var yard = Yard.Start();

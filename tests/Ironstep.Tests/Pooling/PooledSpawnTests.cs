@@ -60,6 +60,27 @@ public sealed class PooledSpawnTests
     }
 
     [Fact]
+    public void A_copy_laid_under_an_object_that_is_removed_goes_back_to_its_pool()
+    {
+        var template = Template();
+        var segment = _world.Live("Segment", probe: false);
+        var first = _world.Runtime.Spawn(template, new Vector3(1f, 2f, 0f), parent: segment.Transform);
+        _world.Host.Step();
+        _world.Runtime.Remove(segment);
+        _world.Host.Step(2);
+        _notes.Clear();
+
+        var again = _world.Runtime.Spawn(template, new Vector3(3f, 0f, 0f));
+        _world.Host.Step();
+
+        Assert.Same(first, again);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(new Vector3(3f, 0f, 0f), again.Transform.Position);
+        Assert.Equal(0, segment.Transform.ChildCount);
+        Assert.Equal(["Created", "Enabled", "Start"], _notes);
+    }
+
+    [Fact]
     public void A_template_that_is_not_pooled_is_built_fresh()
     {
         var template = Template(pooled: false);

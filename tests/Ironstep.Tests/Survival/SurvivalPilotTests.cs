@@ -92,6 +92,43 @@ public sealed class SurvivalPilotTests
         Assert.False(run.Health.isDead);
     }
 
+    // A soldier standing on the deck right over the spot where the pilot jumps up to it blocks
+    // the jump; jumping there again and again never gets the pilot up nor the soldier shot.
+    [Fact]
+    public void The_pilot_gets_round_a_soldier_standing_over_its_climb()
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Player.Transform.Position = new Vector3(24f, 2.55f, 0f);
+        run.Host.Step();
+        var soldier = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaSoldier"), new Vector3(24f, 3.8f, 0f));
+        soldier.GetComponent<Ironstep.Game.Enemies.EnemyPatrol>()!.speed = 0f;
+
+        Fly(run, 10f, () => EnemyState.IsDead(soldier));
+
+        Assert.True(EnemyState.IsDead(soldier), $"soldier standing at {soldier.Transform.Position2D}, pilot at {run.Player.Transform.Position2D}");
+    }
+
+    // A spawner whose shield is down, a grenade's throw away along the high deck: a grenade
+    // takes half its health at once, and whatever stands guard by it with it.
+    [Fact]
+    public void The_pilot_throws_a_grenade_at_a_bare_spawner()
+    {
+        var run = new SurvivalRun(stages: false);
+        var spawner = run.PlaceSpawner(s => s.enemyQuantity = 0);
+        spawner.Transform.Position = new Vector3(15f, 3.75f, 0f);
+        run.Player.Transform.Position = new Vector3(21.5f, 3.8f, 0f);
+        run.Host.Step();
+        var health = spawner.thisspawner!;
+        var kit = run.Player.GetComponent<Ironstep.Game.Arsenal.throwing>()!;
+        var held = kit.grenadeAmmount + kit.stickGrenadeAmmount;
+
+        Fly(run, 4f, () => kit.grenadeAmmount + kit.stickGrenadeAmmount < held && health.currentHealth < health.maxHealth);
+
+        Assert.True(kit.grenadeAmmount + kit.stickGrenadeAmmount < held, "nothing thrown");
+        Fly(run, 2.5f, () => health.currentHealth <= health.maxHealth - 30);
+        Assert.True(health.currentHealth <= health.maxHealth - 30, $"spawner health {health.currentHealth}");
+    }
+
     // Standing on a shield target, the round leaves the muzzle past it: the pilot must step off
     // to hit it rather than fire over it until the clock runs out.
     [Fact]

@@ -15,7 +15,17 @@ public sealed class SpriteFrame
         PivotX = pivotX;
         PivotY = pivotY;
         PixelsPerUnit = pixelsPerUnit;
+
+        // Frame pixels run y-down from the top-left; the world runs y-up from the pivot.
+        float unitsPerPixel = 1f / pixelsPerUnit;
+        BoxAroundPivot = new Bounds2D(
+            new Vector2(-pivotX, pivotY - height) * unitsPerPixel,
+            new Vector2(width - pivotX, pivotY) * unitsPerPixel);
     }
+
+    /// <summary>The box the frame covers in world units around its pivot, unturned and unscaled;
+    /// kept, as culling asks for it every frame.</summary>
+    internal Bounds2D BoxAroundPivot { get; }
 
     public string Name { get; }
 

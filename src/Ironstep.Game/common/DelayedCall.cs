@@ -1,0 +1,59 @@
+using System.Collections;
+using Ironstep.Engine.Timing;
+
+namespace Ironstep.Game.Common;
+
+/// <summary>
+/// Sequence steps that wait once, then call an action: what a two-line iterator does, but made
+/// once and restarted, for a pooled object that would otherwise make an iterator every life.
+/// </summary>
+public sealed class DelayedCall : IEnumerator<Wait>
+{
+    private readonly float _seconds;
+    private readonly Action _action;
+    private int _step;
+
+    public DelayedCall(float seconds, Action action)
+    {
+        _seconds = seconds;
+        _action = action;
+    }
+
+    public Wait Current { get; private set; }
+
+    object IEnumerator.Current => Current;
+
+    /// <summary>The steps from the start, to hand to a new sequence.</summary>
+    public DelayedCall Restarted()
+    {
+        Reset();
+        return this;
+    }
+
+    public bool MoveNext()
+    {
+        switch (_step)
+        {
+            case 0:
+                _step = 1;
+                Current = Wait.Seconds(_seconds);
+                return true;
+            case 1:
+                _step = 2;
+                _action();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public void Reset()
+    {
+        _step = 0;
+        Current = default;
+    }
+
+    public void Dispose()
+    {
+    }
+}
