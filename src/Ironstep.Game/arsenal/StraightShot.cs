@@ -135,6 +135,22 @@ public abstract class StraightShot : FlyingShot
         }
     }
 
+    /// <summary>Hurts a hit box the shot starts out already past (pressed against the shooter) and
+    /// ends there, as if it had flown into it.</summary>
+    public void StrikeAtOnce(GameObject hitBox)
+    {
+        if (_spent)
+        {
+            return;
+        }
+
+        EnemyDamage.Deal(hitBox, bulletDamage);
+        RemoveAtOnce();
+    }
+
+    /// <summary>The shot hurts nothing from now on; whatever swallows it still sees it.</summary>
+    public void Disarm() => _spent = true;
+
     private void RemoveAtOnce()
     {
         _spent = true;

@@ -137,13 +137,15 @@ public sealed class SurvivalFloors
         return null;
     }
 
-    /// <summary>Whether a floor lies over the stretch from 1.5 behind <paramref name="x"/> to 2.5
-    /// past it, less than <paramref name="rise"/> above <paramref name="y"/>.</summary>
-    public bool Overhead(float x, float y, float rise)
+    /// <summary>Whether a floor lies over the 2.5 past <paramref name="x"/> the way <paramref name="way"/>
+    /// points, less than <paramref name="rise"/> above <paramref name="y"/>.</summary>
+    public bool Overhead(float x, int way, float y, float rise)
     {
+        var from = way > 0 ? x - 0.3f : x - 2.5f;
+        var to = way > 0 ? x + 2.5f : x + 0.3f;
         foreach (var floor in _floors)
         {
-            if (floor.Top > y + 0.3f && floor.Top < y + rise && floor.Right > x - 1.5f && floor.Left < x + 2.5f)
+            if (floor.Top > y + 0.3f && floor.Top < y + rise && floor.Right > from && floor.Left < to)
             {
                 return true;
             }
