@@ -24,6 +24,9 @@ public sealed class GameRuntime
     private const double SettingsFlushInterval = 0.5;
 
     private readonly List<Script> _scripts = new();
+
+    // Scripts not started yet, in the order of _scripts, so the start pass need not walk them all.
+    private readonly List<Script> _unstarted = new();
     private bool _removedSinceCompact;
     private readonly List<PendingRemoval> _pendingRemovals = new();
     private readonly List<GameObject> _scratchObjects = new();
@@ -381,16 +384,28 @@ public sealed class GameRuntime
 
     private void StartPending()
     {
-        var count = _scripts.Count;
-        for (var i = 0; i < count; i++)
+        // Starts may add scripts; those wait for the next pass, as they would in _scripts.
+        var count = _unstarted.Count;
+        var write = 0;
+        for (var read = 0; read < count; read++)
         {
-            var script = _scripts[i];
-            if (!script.HasStarted && script.IsLive)
+            var script = _unstarted[read];
+            if (script.HasStarted || script.GameObject.IsRemoved)
+            {
+                continue;
+            }
+
+            if (script.IsLive)
             {
                 script.HasStarted = true;
                 Invoke(script, ComponentHook.Start);
+                continue;
             }
+
+            _unstarted[write++] = script;
         }
+
+        _unstarted.RemoveRange(write, count - write);
     }
 
     private void RunUpdates()
@@ -551,6 +566,7 @@ public sealed class GameRuntime
         if (component is Script script && !owner.IsRemoved)
         {
             _scripts.Add(script);
+            _unstarted.Add(script);
         }
 
         if (owner.IsCreated && owner.ActiveInHierarchy && !owner.IsRemoved)
@@ -699,6 +715,7 @@ public sealed class GameRuntime
             if (component is Script script)
             {
                 _scripts.Add(script);
+                _unstarted.Add(script);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironstep.Engine.Content;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Input;
@@ -60,6 +61,7 @@ public sealed class Shooting : Script
 
     private readonly NumberText _countdownText = new();
     private readonly CountOfText _ammoText = new();
+    private readonly PointBlank _pointBlank = new();
 
     protected override void OnCreated()
     {
@@ -130,6 +132,17 @@ public sealed class Shooting : Script
         if (copy.GetComponent<Bullet>() is { } bullet)
         {
             bullet.direction = BulletMotion.Facing(facing);
+            var body = new Vector2(shooter.Transform.Position.X, _firePoint.Position.Y);
+            var pressed = _pointBlank.Find(Runtime.Physics, body, _firePoint.Position2D);
+            if (_pointBlank.UnderDome)
+            {
+                // Its dome would take the round a step late, after it had already hurt the spawner.
+                bullet.Disarm();
+            }
+            else if (pressed is not null)
+            {
+                bullet.StrikeAtOnce(pressed.GameObject);
+            }
         }
 
         MuzzleFlash.Show(Runtime, muzzleFlash, _firePoint, facing);

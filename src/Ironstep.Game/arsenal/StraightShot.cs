@@ -1,6 +1,3 @@
-using Ironstep.Engine.Content;
-using System.Numerics;
-using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
@@ -11,29 +8,19 @@ using Ironstep.Game.Player;
 namespace Ironstep.Game.Arsenal;
 
 /// <summary>
-/// What <see cref="Bullet"/> and <see cref="DestroyingBullet"/> share: a shot that flies at a
-/// fixed speed, fades over its life and acts on what it enters by tag, hurting at most the first
-/// thing it meets along its flight. The two differ only in what a player's bullet does to them
+/// What <see cref="Bullet"/> and <see cref="DestroyingBullet"/> share: a flying shot that acts on
+/// what it enters by tag, hurting at most the first thing it meets along its flight. The two differ only in what a player's bullet does to them
 /// and in whether their collider stays on after hitting the player.
 /// </summary>
-public abstract class StraightShot : Script
+public abstract class StraightShot : FlyingShot
 {
     public const string DestroyTrigger = "IsDestroy";
 
     public int bulletDamage;
-    public float speed = 2f;
-    public Vector2 direction;
-    [NotNegative]
-    public float livingTime = 3f;
     public bool destroyOnImpact = true;
     public bool enemyBullet;
-    public Color initialColor = Color.White;
-    public Color finalColor = Color.Clear;
     public Animator? anim;
     public float destroyTime;
-    public SpriteRenderer? _renderer;
-    public Rigidbody2D? _rigidbody;
-    public float _startingTime;
     public bool destroyAnimation;
 
     /// <summary>Left where the shot ends on something: a puff, a spark.</summary>
@@ -56,33 +43,20 @@ public abstract class StraightShot : Script
     protected override void OnCreated()
     {
         anim = GameObject.GetComponent<Animator>();
-        _renderer = GameObject.GetComponent<SpriteRenderer>();
-        _rigidbody = GameObject.GetComponent<Rigidbody2D>();
-    }
-
-    protected override void OnStart()
-    {
-        _startingTime = Runtime.Time.Time;
-        Runtime.Remove(GameObject, livingTime);
+        base.OnCreated();
     }
 
     protected override void OnUpdate()
     {
         Strike();
-        if (_renderer is not null)
-        {
-            _renderer.Tint = BulletMotion.Fade(initialColor, finalColor, Runtime.Time.Time - _startingTime, livingTime);
-        }
+        base.OnUpdate();
     }
 
     protected override void OnFixedStep()
     {
         Strike();
         _impact.BeginStep(Transform.Position2D, Shape);
-        if (_rigidbody is not null)
-        {
-            _rigidbody.Velocity = BulletMotion.Velocity(direction, speed);
-        }
+        base.OnFixedStep();
     }
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -160,6 +134,22 @@ public abstract class StraightShot : Script
                 break;
         }
     }
+
+    /// <summary>Hurts a hit box the shot starts out already past (pressed against the shooter) and
+    /// ends there, as if it had flown into it.</summary>
+    public void StrikeAtOnce(GameObject hitBox)
+    {
+        if (_spent)
+        {
+            return;
+        }
+
+        EnemyDamage.Deal(hitBox, bulletDamage);
+        RemoveAtOnce();
+    }
+
+    /// <summary>The shot hurts nothing from now on; whatever swallows it still sees it.</summary>
+    public void Disarm() => _spent = true;
 
     private void RemoveAtOnce()
     {

@@ -30,7 +30,8 @@ public sealed class SurvivalFloors
         _runtime = runtime;
     }
 
-    public readonly record struct Floor(float Left, float Right, float Top);
+    /// <param name="Solid">Solid all the way down (a crate, the ground), not a deck one can jump up through.</param>
+    public readonly record struct Floor(float Left, float Right, float Top, bool Solid = false);
 
     /// <summary>A point to walk to, and whether to jump once there.</summary>
     public readonly record struct Step(float X, float Y, bool Jump);
@@ -42,7 +43,7 @@ public sealed class SurvivalFloors
     public void Read(LayerMask ground, LayerMask hazards)
     {
         _floors.Clear();
-        var open = new List<(float Left, float Top)>();
+        var open = new List<(float Left, float Top, bool Solid)>();
         var seen = new List<float>();
         for (var x = ScanLeft; x <= ScanRight; x += Sample)
         {
@@ -75,7 +76,7 @@ public sealed class SurvivalFloors
             {
                 if (!seen.Contains(open[i].Top))
                 {
-                    Add(open[i].Left, x - Sample, open[i].Top);
+                    Add(open[i].Left, x - Sample, open[i].Top, open[i].Solid);
                     open.RemoveAt(i);
                 }
             }
@@ -84,16 +85,21 @@ public sealed class SurvivalFloors
             {
                 if (!open.Exists(o => o.Top == top))
                 {
-                    open.Add((x, top));
+                    open.Add((x, top, SolidBelow(x, top, ground)));
                 }
             }
         }
 
         foreach (var run in open)
         {
-            Add(run.Left, ScanRight, run.Top);
+            Add(run.Left, ScanRight, run.Top, run.Solid);
         }
     }
+
+    // A ray started inside a collider passes out of it: what it meets next lies under the top's
+    // own block, right under a solid one and far under a deck's thin tread.
+    private bool SolidBelow(float x, float top, LayerMask ground) =>
+        _runtime.Physics.Raycast(new Vector2(x, top - 0.05f), new Vector2(0f, -1f), Headroom, ground).Hit;
 
     private bool Hazard(float x, float top, LayerMask hazards) =>
         _runtime.Physics.Raycast(new Vector2(x, top + 1.2f), new Vector2(0f, -1f), 1.25f, hazards, includeTriggers: true).Hit;
@@ -117,8 +123,9 @@ public sealed class SurvivalFloors
     {
         foreach (var floor in _floors)
         {
+            // On a crate's corner the climb carries on; only a deck's corner holds the feet.
             var above = floor.Top - feet.Y;
-            if (above <= 0.15f || above >= 0.7f)
+            if (floor.Solid || above <= 0.15f || above >= 0.7f)
             {
                 continue;
             }
@@ -137,13 +144,15 @@ public sealed class SurvivalFloors
         return null;
     }
 
-    /// <summary>Whether a floor lies over the stretch from 1.5 behind <paramref name="x"/> to 2.5
-    /// past it, less than <paramref name="rise"/> above <paramref name="y"/>.</summary>
-    public bool Overhead(float x, float y, float rise)
+    /// <summary>Whether a floor lies over the 2.5 past <paramref name="x"/> the way <paramref name="way"/>
+    /// points, less than <paramref name="rise"/> above <paramref name="y"/>.</summary>
+    public bool Overhead(float x, int way, float y, float rise)
     {
+        var from = way > 0 ? x - 0.3f : x - 2.5f;
+        var to = way > 0 ? x + 2.5f : x + 0.3f;
         foreach (var floor in _floors)
         {
-            if (floor.Top > y + 0.3f && floor.Top < y + rise && floor.Right > x - 1.5f && floor.Left < x + 2.5f)
+            if (floor.Top > y + 0.3f && floor.Top < y + rise && floor.Right > from && floor.Left < to)
             {
                 return true;
             }
@@ -312,11 +321,11 @@ public sealed class SurvivalFloors
         return best;
     }
 
-    private void Add(float left, float right, float top)
+    private void Add(float left, float right, float top, bool solid)
     {
         if (right - left >= 0.4f && _floors.Count < _cameFrom.Length)
         {
-            _floors.Add(new Floor(left, right, top));
+            _floors.Add(new Floor(left, right, top, solid));
         }
     }
 }

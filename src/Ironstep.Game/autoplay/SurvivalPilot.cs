@@ -156,8 +156,22 @@ public sealed class SurvivalPilot
         // sideways, the other way each time it happens again.
         if (Hung(controller, feet, now))
         {
+            // Never off the end of the arena's floors: the shock strips lie past them.
+            if (_floors.FloorOf(new Vector2(feet.X + _unstickWay, feet.Y)) is null)
+            {
+                _unstickWay = -_unstickWay;
+            }
+
             Doing = "unstick";
             Walk(_unstickWay);
+            return;
+        }
+
+        // Runners standing in one another a grenade's throw ahead: one blast settles both.
+        if (_sight.HuddleAhead(feet, controller._facingright ? 1 : -1, ThrowNear, ThrowFar) is { } huddle
+            && TryThrow(input, player, controller, huddle.X - feet.X, now))
+        {
+            Doing = "throw";
             return;
         }
 
@@ -528,7 +542,7 @@ public sealed class SurvivalPilot
 
         // Not from under a deck: the leap would land on it instead.
         var edge = dx > 0f ? here.Right : here.Left;
-        return MathF.Abs(edge - feet.X) < LeapFromEdge && !_floors.Overhead(edge, feet.Y, 1.9f)
+        return MathF.Abs(edge - feet.X) < LeapFromEdge && !_floors.Overhead(edge, dx > 0f ? 1 : -1, feet.Y, 1.9f)
             && _sight.RunnerNear(new Vector2(step.X, step.Y), LeapClear);
     }
 

@@ -162,6 +162,38 @@ public sealed class SurvivalSight
         return count == 0 ? null : sum / count;
     }
 
+    /// <summary>
+    /// Where two living walkers stand within a step of each other between <paramref name="near"/>
+    /// and <paramref name="far"/> ahead the way <paramref name="way"/> points, about level with
+    /// the soldier or below.
+    /// </summary>
+    public Vector2? HuddleAhead(Vector2 feet, int way, float near, float far)
+    {
+        _scratch.Clear();
+        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        for (var i = 0; i < _scratch.Count; i++)
+        {
+            var first = _scratch[i];
+            var at = first.Transform.Position2D;
+            var ahead = (at.X - feet.X) * way;
+            if (ahead < near || ahead > far || at.Y > feet.Y + 0.5f || at.Y < feet.Y - 1.5f || Flies(first) || EnemyState.IsDead(first))
+            {
+                continue;
+            }
+
+            for (var j = i + 1; j < _scratch.Count; j++)
+            {
+                var second = _scratch[j];
+                if (Vector2.DistanceSquared(second.Transform.Position2D, at) < 1f && !Flies(second) && !EnemyState.IsDead(second))
+                {
+                    return at;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether an enemy flies rather than walks: a drone of either kind.</summary>
     public static bool Flies(GameObject enemy) => enemy.GetComponent<DroneAI>() is not null || enemy.GetComponent<HomingDrone>() is not null;
 

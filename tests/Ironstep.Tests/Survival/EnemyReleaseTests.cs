@@ -121,6 +121,8 @@ public sealed class EnemyReleaseTests
     [InlineData("ArenaRunner", 4f, 1f)]
     [InlineData("ArenaTank", 25f, 1f)]
     [InlineData("ArenaTank", 4f, -1f)]
+    [InlineData("ArenaShootingDrone", 25f, -1f)]
+    [InlineData("ArenaShootingDrone", 4f, 1f)]
     public void A_released_enemy_lands_facing_the_player(string template, float x, float expectedSign)
     {
         var run = new SurvivalRun(stages: false);
@@ -128,5 +130,28 @@ public sealed class EnemyReleaseTests
         run.Host.Step();
 
         Assert.Equal(expectedSign, MathF.Sign(copy.Transform.LocalScale.X));
+    }
+
+    // A drone released half a step over a spawner on the ground, with the player already in its
+    // range, hovers there at knee height: level rounds from the floor must still find it.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.8f)]
+    [InlineData(1.1f)]
+    public void The_arena_drone_is_hit_by_level_rounds_from_the_floor_it_hovers_over(float height)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new System.Numerics.Vector3(11f, 0.05f, 0f);
+        run.Host.Step();
+        var drone = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaShootingDrone"), new System.Numerics.Vector3(15f, height, 0f));
+        var health = drone.GetComponentInChildren<Ironstep.Game.Enemies.EnemyHelath>()!;
+        var gun = run.Player.GetComponent<Ironstep.Game.Arsenal.Shooting>()!;
+        run.Host.Step();
+
+        gun.Shoot();
+        run.StepSeconds(0.5f);
+
+        Assert.True(health.currentHealth < health.maxHealth, $"drone at {drone.Transform.Position2D} untouched");
     }
 }
