@@ -6,9 +6,11 @@ namespace Ironstep.Engine.Content;
 /// so building an object costs a call per value, not a lookup.</summary>
 internal sealed class ContentMember
 {
+    // Stands for "read, and there is none", so the one field tells every thread the whole answer.
+    private static readonly object NoRange = new();
+
     private Action<object, object?>? _setter;
-    private ContentRangeAttribute? _range;
-    private bool _rangeRead;
+    private object? _range;
 
     public ContentMember(MemberInfo info, Type valueType)
     {
@@ -25,17 +27,19 @@ internal sealed class ContentMember
     /// <summary>The values content may give the member, if it says.</summary>
     public bool MustNotBeEmpty => Info.IsDefined(typeof(NotEmptyAttribute), inherit: true);
 
+    /// <remarks>Content files are read on several threads at once, so this is read once into one field.</remarks>
     public ContentRangeAttribute? Range
     {
         get
         {
-            if (!_rangeRead)
+            var range = Volatile.Read(ref _range);
+            if (range is null)
             {
-                _range = Info.GetCustomAttribute<ContentRangeAttribute>(inherit: true);
-                _rangeRead = true;
+                range = (object?)Info.GetCustomAttribute<ContentRangeAttribute>(inherit: true) ?? NoRange;
+                Volatile.Write(ref _range, range);
             }
 
-            return _range;
+            return range as ContentRangeAttribute;
         }
     }
 
