@@ -4,16 +4,17 @@ using System.Reflection.Emit;
 namespace Ironstep.Engine.Pooling;
 
 /// <summary>
-/// Writes one field from a boxed value with a compiled store. Reflection's own setter boxes a
-/// fresh default for some value fields (nullables) on every write, which a reused copy would
-/// pay at each spawn.
+/// Writes one field from a boxed value. Reflection's own setter boxes a fresh value for a
+/// nullable field on every write, which a reused copy would pay at each spawn; those get a
+/// compiled store. Other fields keep reflection: compiling a store for each of them would cost
+/// the first spawn of every pooled kind a burst of compiling.
 /// </summary>
 internal static class FieldSetter
 {
     public static Action<object, object?> Compile(FieldInfo field)
     {
         var owner = field.DeclaringType!;
-        if (owner.IsValueType)
+        if (owner.IsValueType || Nullable.GetUnderlyingType(field.FieldType) is null)
         {
             return field.SetValue;
         }

@@ -63,11 +63,9 @@ public sealed class Camera2D : Component
         return main;
     }
 
-    public Vector2 WorldToScreen(Vector2 world)
-    {
-        var offset = (world - Position) * PixelsPerUnit;
-        return new Vector2((VirtualScreen.Width * 0.5f) + offset.X, (VirtualScreen.Height * 0.5f) - offset.Y);
-    }
+    public Vector2 WorldToScreen(Vector2 world) => Projection.ToScreen(world);
+
+    internal ScreenProjection Projection => new(Position, PixelsPerUnit);
 
     public Vector2 ScreenToWorld(Vector2 screen)
     {

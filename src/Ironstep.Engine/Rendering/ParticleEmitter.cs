@@ -241,6 +241,7 @@ public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
         var frame = Sprite;
         var sourceToScreen = frame is null ? camera.PixelsPerUnit : camera.PixelsPerUnit / frame.PixelsPerUnit;
         var worldSize = frame is null ? Vector2.One : frame.SizeInUnits;
+        var projection = camera.Projection;
         for (var i = 0; i < _count; i++)
         {
             ref readonly var particle = ref _particles[i];
@@ -256,7 +257,7 @@ public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
             list.AddSprite(new SpriteDrawCommand
             {
                 Frame = frame,
-                Position = camera.WorldToScreen(position),
+                Position = projection.ToScreen(position),
                 Scale = new Vector2(size * sourceToScreen),
                 Rotation = 0f,
                 Tint = color,

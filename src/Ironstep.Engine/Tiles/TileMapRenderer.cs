@@ -79,6 +79,7 @@ public sealed class TileMapRenderer : Renderer2D
         // Only a map that is moved, not turned or scaled, can cull single cells by their own box cheaply.
         var plain = transform.Rotation == 0f && scale.X == 1f && scale.Y == 1f;
         var origin = transform.Position2D;
+        var projection = camera.Projection;
         var visible = 0;
         foreach (var chunk in _chunks)
         {
@@ -125,8 +126,8 @@ public sealed class TileMapRenderer : Renderer2D
             list.AddSprite(new SpriteDrawCommand
             {
                 Frame = cell.Frame,
-                Position = camera.WorldToScreen(pivot),
-                Scale = new Vector2(scale.X, scale.Y) * (camera.PixelsPerUnit / cell.Frame.PixelsPerUnit),
+                Position = projection.ToScreen(pivot),
+                Scale = new Vector2(scale.X, scale.Y) * (projection.PixelsPerUnit / cell.Frame.PixelsPerUnit),
                 Rotation = rotation,
                 Tint = Color.White,
                 Layer = SortingLayer,

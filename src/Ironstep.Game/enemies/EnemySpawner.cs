@@ -1,4 +1,5 @@
 using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Enemies;
 
@@ -15,39 +16,22 @@ public sealed class EnemySpawner : Script
 
     protected override void OnStart()
     {
-        EnemyToSpawn? previous = null;
-        foreach (var entry in itemToSpawn)
-        {
-            if (entry is null)
-            {
-                continue;
-            }
-
-            entry.minSpawnProb = previous is null ? 0f : previous.maxSpawnProb + 1f;
-            entry.maxSpawnProb = entry.minSpawnProb + entry.spawnRate - 1f;
-            previous = entry;
-        }
-
+        WeightedEntry.LayBands(itemToSpawn);
         ESpawner();
     }
 
     public void ESpawner()
     {
         var r = Runtime.Random.Range(0, DrawCount);
-        foreach (var entry in itemToSpawn)
+        if (WeightedEntry.Drawn(itemToSpawn, r) is not { } entry)
         {
-            if (entry is null || !(entry.minSpawnProb <= r && r <= entry.maxSpawnProb))
-            {
-                continue;
-            }
-
-            Runtime.Log.Debug($"{r} {entry.item?.Name}");
-            if (entry.item is not null)
-            {
-                Runtime.Spawn(entry.item, Transform.Position);
-            }
-
             return;
+        }
+
+        Runtime.Log.Debug($"{r} {entry.item?.Name}");
+        if (entry.item is not null)
+        {
+            Runtime.Spawn(entry.item, Transform.Position);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Endless.Loot;
 
@@ -26,38 +27,21 @@ public sealed class LootBox : Script
         }
 
         var roll = Runtime.Random.Range(0, RollCount);
-        foreach (var entry in itemToSpawn)
+        if (WeightedEntry.Drawn(itemToSpawn, roll) is not { } entry)
         {
-            if (entry is null || !(entry.minSpawnProb <= roll && roll <= entry.maxSpawnProb))
-            {
-                continue;
-            }
-
-            Runtime.Log.Debug($"{roll} {entry.item?.Name}");
-            if (entry.item is not null)
-            {
-                Runtime.Spawn(entry.item, Transform.Position);
-            }
-
             return;
+        }
+
+        Runtime.Log.Debug($"{roll} {entry.item?.Name}");
+        if (entry.item is not null)
+        {
+            Runtime.Spawn(entry.item, Transform.Position);
         }
     }
 
-    /// <summary>Weights 50, 30 and 20 give 0..49, 50..79 and 80..99; a weight of 0 gives an empty range.</summary>
     private void ComputeRanges()
     {
         _rangesReady = true;
-        ItemToSpawn? previous = null;
-        foreach (var entry in itemToSpawn)
-        {
-            if (entry is null)
-            {
-                continue;
-            }
-
-            entry.minSpawnProb = previous is null ? 0f : previous.maxSpawnProb + 1f;
-            entry.maxSpawnProb = entry.minSpawnProb + entry.spawnRate - 1f;
-            previous = entry;
-        }
+        WeightedEntry.LayBands(itemToSpawn);
     }
 }
