@@ -66,7 +66,8 @@ var runtime = assets.CreateRuntime(log, seed: 1);
 var host = new HeadlessHost(runtime, 1f / 60f);
 host.StartScene(scene);
 var list = new RenderList();
-var pilot = autoplay ? new AutoPilot(runtime) : null;
+// The scene's own pilot: the survival one in an arena, the run's elsewhere.
+var pilot = autoplay ? new ScenePilot(runtime) : null;
 
 for (var i = 0; i < warmUp; i++)
 {

@@ -61,11 +61,13 @@ public sealed class Shooting : Script
 
     private readonly NumberText _countdownText = new();
     private readonly CountOfText _ammoText = new();
+    private ReloadSteps? _reloadSteps;
     private readonly PointBlank _pointBlank = new();
 
     protected override void OnCreated()
     {
         _firePoint = GameObject.FindChild(FirePointName)?.Transform;
+        _reloadSteps = new ReloadSteps(this);
     }
 
     protected override void OnStart()
@@ -154,18 +156,31 @@ public sealed class Shooting : Script
 
     /// <summary>The reload: locks the gun, counts down one second at a time, then refills the
     /// magazine to the size it has at that moment and puts the normal bullet back.</summary>
+    /// <remarks>Made once and restarted for each magazine, unless a reload is somehow still
+    /// running, which then keeps its own steps.</remarks>
     public IEnumerator<Wait> Reload()
+    {
+        if (_reloadSteps is null || RunningSequenceCount(nameof(Reload)) > 0)
+        {
+            return new ReloadSteps(this);
+        }
+
+        return _reloadSteps.Restarted();
+    }
+
+    /// <summary>The reload's first step: false when it ends there (a full magazine, or a reload already under way).</summary>
+    internal bool StartReloading()
     {
         if (currentAmmo >= maxAmmo)
         {
-            yield break;
+            return false;
         }
 
         reloadCheck++;
         SetButtonInteractable(false);
         if (reloadCheck != 1)
         {
-            yield break;
+            return false;
         }
 
         isReloading = true;
@@ -190,14 +205,19 @@ public sealed class Shooting : Script
         Paint(reloadButton, firstReloadColor);
         Paint(shootButton, secondShootColor);
         ShowCountdown(reloadingTime);
+        return true;
+    }
 
-        for (var i = 1; i <= reloadingTime; i++)
-        {
-            yield return Wait.Seconds(1f);
-            ShowCountdown(reloadingTime - i);
-            isReloading = true;
-        }
+    /// <summary>A second of the countdown has passed.</summary>
+    internal void CountDown(int secondsPassed)
+    {
+        ShowCountdown(reloadingTime - secondsPassed);
+        isReloading = true;
+    }
 
+    /// <summary>The refill at the end of the countdown.</summary>
+    internal void FinishReload()
+    {
         Paint(shootButton, firstShootColor);
         _finalreloadsound?.Play();
         if (text is not null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironstep.Engine.Physics;
+using Ironstep.Engine.Pooling;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
@@ -36,6 +37,12 @@ public sealed class throwable : Script
     public ObjectTemplate? blastEffect;
 
     private bool _exploded;
+
+    [KeptBetweenLives]
+    private DelayedCall? _fuse;
+
+    [KeptBetweenLives]
+    private DelayedCall? _arming;
 
     /// <summary>True once the fuse has ended (a grenade) or the mine has armed.</summary>
     public bool IsArmed { get; private set; }
@@ -82,16 +89,19 @@ public sealed class throwable : Script
         }
     }
 
-    public IEnumerator<Wait> Explosion()
+    /// <remarks>Thrown kit is pooled: the fuse's steps are made once and restarted each life.</remarks>
+    public IEnumerator<Wait> Explosion() => (_fuse ??= new DelayedCall(timeToExplode, GoOff)).Restarted(timeToExplode);
+
+    public IEnumerator<Wait> waitToLand() => (_arming ??= new DelayedCall(ArmingSeconds, Arm)).Restarted(ArmingSeconds);
+
+    private void GoOff()
     {
-        yield return Wait.Seconds(timeToExplode);
         SetArea(true);
         Die();
     }
 
-    public IEnumerator<Wait> waitToLand()
+    private void Arm()
     {
-        yield return Wait.Seconds(ArmingSeconds);
         SetArea(true);
         speed = 0f;
     }

@@ -9,7 +9,7 @@ namespace Ironstep.Game.Common;
 /// </summary>
 public sealed class DelayedCall : IEnumerator<Wait>
 {
-    private readonly float _seconds;
+    private float _seconds;
     private readonly Action _action;
     private int _step;
 
@@ -28,6 +28,13 @@ public sealed class DelayedCall : IEnumerator<Wait>
     {
         Reset();
         return this;
+    }
+
+    /// <summary>The steps from the start with a wait read now, as an iterator would read it when it starts.</summary>
+    public DelayedCall Restarted(float seconds)
+    {
+        _seconds = seconds;
+        return Restarted();
     }
 
     public bool MoveNext()

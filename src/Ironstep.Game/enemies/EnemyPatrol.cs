@@ -40,6 +40,7 @@ public sealed class EnemyPatrol : Script
 
     private bool _met;
     private DueCalls? _flashes;
+    private AimAndShootSteps? _aimSteps;
 
     protected override void OnCreated()
     {
@@ -50,6 +51,7 @@ public sealed class EnemyPatrol : Script
 
         // Made with the soldier, in the frame that builds it anyway, not at the first hit.
         _flashes = new DueCalls(this, nameof(DamageReceived), EndFlash);
+        _aimSteps = new AimAndShootSteps(this);
     }
 
     protected override void OnEnabled() => _isAttacking = false;
@@ -138,7 +140,20 @@ public sealed class EnemyPatrol : Script
         Transform.LocalScale = scale with { X = -scale.X };
     }
 
+    /// <summary>Aims for <see cref="aimingTime"/>, shoots, and stands down after <see cref="shootingTime"/>.</summary>
+    /// <remarks>A soldier attacks again and again: its steps are made once and restarted, unless
+    /// an attack is somehow still running, which then keeps its own.</remarks>
     public IEnumerator<Wait> AimAndShoot()
+    {
+        if (_aimSteps is null || RunningSequenceCount(nameof(AimAndShoot)) > 0)
+        {
+            return new AimAndShootSteps(this);
+        }
+
+        return _aimSteps.Restarted();
+    }
+
+    internal void BeginAim()
     {
         if (!_met)
         {
@@ -148,9 +163,10 @@ public sealed class EnemyPatrol : Script
 
         _isAttacking = true;
         _animator?.SetBool(IdleParameter, true);
-        yield return Wait.Seconds(aimingTime);
-        CanShoot();
-        yield return Wait.Seconds(shootingTime);
+    }
+
+    internal void StandDown()
+    {
         _animator?.SetBool(IdleParameter, false);
         _isAttacking = false;
     }

@@ -23,10 +23,13 @@ public sealed class DoorIn : Script
     public SpriteFrame? open;
     public AudioSource? _door;
 
+    private DueCalls? _closings;
+
     protected override void OnStart()
     {
         original = GameObject.GetComponent<SpriteRenderer>();
         closed = original?.Sprite;
+        _closings ??= new DueCalls(this, nameof(OpenDoor), Close);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -36,7 +39,7 @@ public sealed class DoorIn : Script
             return;
         }
 
-        StartSequence(nameof(OpenDoor), OpenDoor());
+        Open();
         if (DoorOut.Length == 0)
         {
             return;
@@ -50,12 +53,24 @@ public sealed class DoorIn : Script
         }
     }
 
-    public IEnumerator<Wait> OpenDoor()
+    /// <remarks>Soldiers come in one after another: the closings run as one sequence of due times.</remarks>
+    public IEnumerator<Wait> OpenDoor() => Closings;
+
+    private DueCalls Closings => _closings ??= new DueCalls(this, nameof(OpenDoor), Close);
+
+    private void Close() => Show(closed);
+
+    private void Open()
     {
+        // As a sequence of its own would, a hidden door neither opens nor closes.
+        if (GameObject is not { ActiveInHierarchy: true, IsRemoved: false })
+        {
+            return;
+        }
+
         Show(open);
         _door?.Play();
-        yield return Wait.Seconds(OpenTime);
-        Show(closed);
+        Closings.After(OpenTime);
     }
 
     private void Show(SpriteFrame? picture)

@@ -18,10 +18,13 @@ public sealed class DoorOut : Script
     public SpriteFrame? original;
     public AudioSource? _door;
 
+    private DueCalls? _closings;
+
     protected override void OnStart()
     {
         renderere = GameObject.GetComponent<SpriteRenderer>();
         original = renderere?.Sprite;
+        _closings ??= new DueCalls(this, nameof(WaitEnemy), Close);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -37,12 +40,16 @@ public sealed class DoorOut : Script
         }
 
         _door?.Play();
-        StartSequence(nameof(WaitEnemy), WaitEnemy());
+        Closings.After(OpenTime);
     }
 
-    public IEnumerator<Wait> WaitEnemy()
+    /// <remarks>Soldiers come through one after another: the closings run as one sequence of due times.</remarks>
+    public IEnumerator<Wait> WaitEnemy() => Closings;
+
+    private DueCalls Closings => _closings ??= new DueCalls(this, nameof(WaitEnemy), Close);
+
+    private void Close()
     {
-        yield return Wait.Seconds(OpenTime);
         if (renderere is not null)
         {
             renderere.Sprite = original;
