@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironstep.Engine.Audio;
+using Ironstep.Engine.Content;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
 
@@ -23,6 +24,15 @@ public sealed class DroneAI : Script
     public AudioSource? _droneshoot;
     public Transform? player;
 
+    /// <summary>How far over the player's feet it flies to and settles at.</summary>
+    public float aimHeight;
+
+    /// <summary>How fast, once in range, it sinks or rises to that height (0: it holds where it
+    /// arrived). Holding where it came in, it may hover over the reach of every round and of the
+    /// soldier's jump; settled at the gun's height, a level round finds it.</summary>
+    [NotNegative]
+    public float settleSpeed;
+
     protected override void OnStart() => player = Runtime.FindWithTag(GameTags.Player)?.Transform;
 
     protected override void OnUpdate()
@@ -32,7 +42,7 @@ public sealed class DroneAI : Script
             return;
         }
 
-        var target = player.Position2D;
+        var target = player.Position2D + new Vector2(0f, aimHeight);
         var d = Vector2.Distance(target, Transform.Position2D);
         if (d < lineOfSite && !_met)
         {
@@ -44,15 +54,23 @@ public sealed class DroneAI : Script
         {
             Flight.Step(Transform, target, speed * Runtime.Time.DeltaTime);
         }
-        else if (d <= shootingRange && nextFireTime < Runtime.Time.Time)
+        else if (d <= shootingRange)
         {
-            if (bullet is not null && bulletParent is not null)
+            if (settleSpeed > 0f)
             {
-                Runtime.Spawn(bullet, bulletParent.Transform.Position);
+                Flight.Step(Transform, new Vector2(Transform.Position.X, target.Y), settleSpeed * Runtime.Time.DeltaTime);
             }
 
-            _droneshoot?.Play();
-            nextFireTime = Runtime.Time.Time + fireRate;
+            if (nextFireTime < Runtime.Time.Time)
+            {
+                if (bullet is not null && bulletParent is not null)
+                {
+                    Runtime.Spawn(bullet, bulletParent.Transform.Position);
+                }
+
+                _droneshoot?.Play();
+                nextFireTime = Runtime.Time.Time + fireRate;
+            }
         }
     }
 
