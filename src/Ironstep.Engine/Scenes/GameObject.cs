@@ -282,8 +282,10 @@ public sealed class GameObject
     /// <summary>Set on the root of a pooled template's copy.</summary>
     internal Pooling.PooledCopy? PoolCopy { get; set; }
 
-    /// <summary>Counts the lives of a pooled copy, so what was scheduled for an earlier life leaves this one alone.</summary>
-    internal int Life { get; private set; }
+    /// <summary>Counts the lives of a pooled copy, so what was scheduled for an earlier life leaves
+    /// this one alone. Whatever remembers an object beyond its removal should remember its life too:
+    /// a pooled copy comes back as what is, to the game, a new object.</summary>
+    public int Life { get; private set; }
 
     /// <summary>Back to how the template built it, outside any runtime, for another life.</summary>
     internal void ResetForReuse(string name, string tag, int layer, bool activeSelf, bool survivesLoads)

@@ -43,7 +43,8 @@ public sealed class SurvivalSight
     private readonly GameRuntime _runtime;
     private readonly SurvivalFloors _floors;
     private readonly List<GameObject> _scratch = new();
-    private readonly HashSet<GameObject> _givenUp = new();
+    // By life as well: a pooled pickup comes back as a new drop, which the pilot has not given up on.
+    private readonly HashSet<(GameObject Pickup, int Life)> _givenUp = new();
     private LayerMask _ground;
 
     public SurvivalSight(GameRuntime runtime, SurvivalFloors floors)
@@ -58,7 +59,7 @@ public sealed class SurvivalSight
     public void Ready(LayerMask ground) => _ground = ground;
 
     /// <summary>Leaves a pickup out from now on: the pilot could not reach it.</summary>
-    public void GiveUp(GameObject pickup) => _givenUp.Add(pickup);
+    public void GiveUp(GameObject pickup) => _givenUp.Add((pickup, pickup.Life));
 
     /// <summary>The nearest living enemy a level round fired from the muzzle now would hit.</summary>
     public GameObject? NearestHittable(Vector2 feet, float range)
@@ -320,7 +321,7 @@ public sealed class SurvivalSight
                 continue;
             }
 
-            if (_runtime.Find(name) is not { IsRemoved: false } pickup || _givenUp.Contains(pickup))
+            if (_runtime.Find(name) is not { IsRemoved: false } pickup || _givenUp.Contains((pickup, pickup.Life)))
             {
                 continue;
             }

@@ -5,6 +5,7 @@ using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
 using Ironstep.Engine.UI;
 using Ironstep.Game.Common;
+using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Frontend;
 
@@ -38,6 +39,7 @@ public sealed class GameOverScreen : Script
 
     private SaveSystem? _endless;
     private SaveSystemSurvival? _survival;
+    private bool _savedAtDeath;
     private bool _beatRecord;
 
     public bool IsOver => check > 0;
@@ -60,8 +62,16 @@ public sealed class GameOverScreen : Script
 
     protected override void OnUpdate()
     {
-        if (Runtime.FindByPath(PlayerLookup.Path) is { IsRemoved: false })
+        if (Runtime.FindByPath(PlayerLookup.Path) is { IsRemoved: false } player)
         {
+            // Kept the moment the soldier falls: leaving by the pause menu or closing the window
+            // before the panel appears must not lose the run.
+            if (!_savedAtDeath && player.GetComponent<PLayerHealth>() is { isDead: true })
+            {
+                _savedAtDeath = true;
+                SaveRecord();
+            }
+
             return;
         }
 
