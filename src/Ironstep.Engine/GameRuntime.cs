@@ -74,6 +74,10 @@ public sealed class GameRuntime
 
     public SettingsStore Settings { get; }
 
+    /// <summary>Collect the heap after each scene is built, so play never pays for the load's
+    /// survivors; the game and its benchmark turn it on, tests leave it off to stay quick.</summary>
+    public bool CollectAfterSceneLoads { get; set; }
+
     /// <summary>Notices for the player that the first screen shows over whatever it draws.</summary>
     public UI.NoticeBoard Notices { get; } = new();
 
@@ -506,11 +510,19 @@ public sealed class GameRuntime
 
         if (Settings.IsDirty && Time.RealTimeAsDouble - _lastSettingsFlush >= SettingsFlushInterval)
         {
-            FlushSettings();
+            SaveSettings();
         }
     }
 
-    /// <summary>Writes unsaved settings now; the program calls it on exit.</summary>
+    /// <summary>Starts saving changed settings and records on the writer's worker and returns at once.</summary>
+    public void SaveSettings()
+    {
+        _lastSettingsFlush = Time.RealTimeAsDouble;
+        Settings.SaveInBackground();
+    }
+
+    /// <summary>Saves changed settings and waits for every stored file to be written; the
+    /// program calls it on exit and a scene change calls it, so no record is ever lost.</summary>
     public void FlushSettings()
     {
         _lastSettingsFlush = Time.RealTimeAsDouble;
@@ -556,6 +568,11 @@ public sealed class GameRuntime
         finally
         {
             EndBatch();
+        }
+
+        if (CollectAfterSceneLoads)
+        {
+            SceneLoadCollection.Run(Log);
         }
     }
 

@@ -14,9 +14,7 @@ namespace Ironstep.Engine.Rendering;
 public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
 {
     private readonly SparePool _spare = new();
-    private SortingLayer _sortingLayer = SortingLayer.Effects;
-    private int _orderInLayer;
-    private bool _registered;
+    private DrawPlace _place = new(SortingLayer.Effects);
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _emissionDebt;
@@ -84,26 +82,14 @@ public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
 
     public SortingLayer SortingLayer
     {
-        get => _sortingLayer;
-        set
-        {
-            if (_sortingLayer != value)
-            {
-                Reorder(value, _orderInLayer);
-            }
-        }
+        get => _place.Layer;
+        set => _place.MoveTo(this, JoinedList, value, _place.OrderInLayer);
     }
 
     public int OrderInLayer
     {
-        get => _orderInLayer;
-        set
-        {
-            if (_orderInLayer != value)
-            {
-                Reorder(_sortingLayer, value);
-            }
-        }
+        get => _place.OrderInLayer;
+        set => _place.MoveTo(this, JoinedList, _place.Layer, value);
     }
 
     public int ParticleCount => _count;
@@ -114,9 +100,11 @@ public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
     /// <summary>Still emitting or still showing particles.</summary>
     public bool IsAlive => Emitting || _count > 0;
 
-    internal long Serial { get; private set; }
+    internal long Serial => _place.Serial;
 
-    DrawOrder IDrawSource.Order => new(_sortingLayer, _orderInLayer, Serial);
+    DrawOrder IDrawSource.Order => _place.Order;
+
+    private DrawOrderList<ParticleEmitter>? JoinedList => _place.Registered ? Runtime.RenderRegistry.Emitters : null;
 
     /// <summary>Emits a burst of <see cref="BurstCount"/> and starts continuous emission.</summary>
     public void Play()
@@ -181,36 +169,14 @@ public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
         }
     }
 
-    protected internal override void OnEnabled()
-    {
-        if (_registered)
-        {
-            return;
-        }
-
-        var registry = Runtime.RenderRegistry;
-        Serial = registry.AssignSerial(Serial);
-        registry.Emitters.Add(this);
-        _registered = true;
-    }
+    protected internal override void OnEnabled() => _place.Join(this, Runtime.RenderRegistry, Runtime.RenderRegistry.Emitters);
 
     protected internal override void OnDisabled()
     {
-        if (_registered)
+        if (_place.Registered)
         {
-            Runtime.RenderRegistry.Emitters.Remove(this);
-            _registered = false;
+            _place.Leave(this, Runtime.RenderRegistry.Emitters);
         }
-    }
-
-    /// <summary>The registry keeps emitters in draw order; one that changes its place moves in it.</summary>
-    private void Reorder(SortingLayer layer, int orderInLayer)
-    {
-        var list = _registered ? Runtime.RenderRegistry.Emitters : null;
-        list?.Remove(this);
-        _sortingLayer = layer;
-        _orderInLayer = orderInLayer;
-        list?.Add(this);
     }
 
     // Late, so emission starts from where this frame's updates left the emitter.

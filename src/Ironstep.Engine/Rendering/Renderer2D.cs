@@ -6,40 +6,28 @@ namespace Ironstep.Engine.Rendering;
 /// <summary>Something drawn in the world: sorted by layer, then order in layer, then creation.</summary>
 public abstract class Renderer2D : Component, IDrawSource
 {
-    private SortingLayer _sortingLayer = SortingLayer.Default;
-    private int _orderInLayer;
-    private bool _registered;
+    private DrawPlace _place = new(SortingLayer.Default);
 
     public SortingLayer SortingLayer
     {
-        get => _sortingLayer;
-        set
-        {
-            if (_sortingLayer != value)
-            {
-                Reorder(value, _orderInLayer);
-            }
-        }
+        get => _place.Layer;
+        set => _place.MoveTo(this, JoinedList, value, _place.OrderInLayer);
     }
 
     public int OrderInLayer
     {
-        get => _orderInLayer;
-        set
-        {
-            if (_orderInLayer != value)
-            {
-                Reorder(_sortingLayer, value);
-            }
-        }
+        get => _place.OrderInLayer;
+        set => _place.MoveTo(this, JoinedList, _place.Layer, value);
     }
 
     /// <summary>Hides the drawing without disabling the component.</summary>
     public bool Visible { get; set; } = true;
 
-    internal long Serial { get; private set; }
+    internal long Serial => _place.Serial;
 
-    DrawOrder IDrawSource.Order => new(_sortingLayer, _orderInLayer, Serial);
+    DrawOrder IDrawSource.Order => _place.Order;
+
+    private DrawOrderList<Renderer2D>? JoinedList => _place.Registered ? Runtime.RenderRegistry.Renderers : null;
 
     /// <summary>The world box the drawing covers, or false when there is nothing to draw.</summary>
     public abstract bool TryGetWorldBounds(out Bounds2D bounds);
@@ -52,36 +40,14 @@ public abstract class Renderer2D : Component, IDrawSource
 
     internal abstract void AppendTo(RenderList list, Camera2D camera);
 
-    protected internal sealed override void OnEnabled()
-    {
-        if (_registered)
-        {
-            return;
-        }
-
-        var registry = Runtime.RenderRegistry;
-        Serial = registry.AssignSerial(Serial);
-        registry.Renderers.Add(this);
-        _registered = true;
-    }
+    protected internal sealed override void OnEnabled() => _place.Join(this, Runtime.RenderRegistry, Runtime.RenderRegistry.Renderers);
 
     protected internal sealed override void OnDisabled()
     {
-        if (_registered)
+        if (_place.Registered)
         {
-            Runtime.RenderRegistry.Renderers.Remove(this);
-            _registered = false;
+            _place.Leave(this, Runtime.RenderRegistry.Renderers);
         }
-    }
-
-    /// <summary>The registry keeps renderers in draw order; one that changes its place moves in it.</summary>
-    private void Reorder(SortingLayer layer, int orderInLayer)
-    {
-        var list = _registered ? Runtime.RenderRegistry.Renderers : null;
-        list?.Remove(this);
-        _sortingLayer = layer;
-        _orderInLayer = orderInLayer;
-        list?.Add(this);
     }
 
     /// <summary>World box of a rectangle given in local units around the transform, after its

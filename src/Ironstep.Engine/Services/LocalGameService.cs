@@ -5,8 +5,8 @@ namespace Ironstep.Engine.Services;
 
 /// <summary>
 /// The desktop's game service: signs in a local profile and keeps the leaderboards in a file
-/// beside the settings, written as safely as they are (temporary file, flush, rename) on a
-/// worker thread, so a slow disk never holds a frame. A damaged file is moved aside and the
+/// beside the settings, written as safely as they are (temporary file, flush, rename) by the
+/// settings' <see cref="BackgroundFileWriter"/>, so a slow disk never holds a frame. A damaged file is moved aside and the
 /// boards start empty. Without a file (tests, tools) it keeps the boards in memory.
 /// </summary>
 public sealed class LocalGameService : IGameService, ILeaderboardReader
@@ -19,18 +19,17 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
     private readonly string? _filePath;
     private readonly string _profile;
     private readonly LeaderboardBook _book;
-    private readonly object _writeGate = new();
     private readonly Func<DateTime> _clock;
-    private byte[]? _pendingWrite;
-    private Task _writer = Task.CompletedTask;
+    private readonly BackgroundFileWriter _writer;
     private bool _initialized;
     private bool _reportedWriteFailure;
 
-    private LocalGameService(Logger log, string? filePath, string profile, Func<DateTime>? clock, bool readOnly = false)
+    private LocalGameService(Logger log, string? filePath, string profile, Func<DateTime>? clock, bool readOnly = false, BackgroundFileWriter? writer = null)
     {
         IsReadOnly = readOnly;
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _writer = writer ?? new BackgroundFileWriter(log);
         _filePath = filePath is null ? null : Path.GetFullPath(filePath);
         _profile = LeaderboardBook.CleanPlayer(profile);
         _clock = clock ?? (() => DateTime.UtcNow);
@@ -52,8 +51,8 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
     public static LocalGameService InMemory(Logger log, string profile = "Player", Func<DateTime>? clock = null) =>
         new(log, null, profile, clock);
 
-    public static LocalGameService Open(string filePath, Logger log, string profile, Func<DateTime>? clock = null, bool readOnly = false) =>
-        new(log, filePath, profile, clock, readOnly);
+    public static LocalGameService Open(string filePath, Logger log, string profile, Func<DateTime>? clock = null, bool readOnly = false, BackgroundFileWriter? writer = null) =>
+        new(log, filePath, profile, clock, readOnly, writer);
 
     /// <summary>The file beside the settings, under the user's own name, as writable as they are.</summary>
     public static LocalGameService Beside(SettingsStore settings, Logger log)
@@ -62,7 +61,7 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
         var directory = Path.GetDirectoryName(settings.FilePath);
         return string.IsNullOrEmpty(directory)
             ? InMemory(log, Environment.UserName)
-            : Open(Path.Combine(directory, FileName), log, Environment.UserName, readOnly: settings.IsReadOnly);
+            : Open(Path.Combine(directory, FileName), log, Environment.UserName, readOnly: settings.IsReadOnly, writer: settings.Writer);
     }
 
     /// <summary>Raised on the main thread when the game asks for the leaderboard screen.</summary>
@@ -113,23 +112,7 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
     public IReadOnlyList<LeaderboardEntry> Top(string leaderboardId) => _book.Top(leaderboardId);
 
     /// <summary>Waits for the last write; the program calls it on exit.</summary>
-    public void Flush()
-    {
-        Task writer;
-        lock (_writeGate)
-        {
-            writer = _writer;
-        }
-
-        try
-        {
-            writer.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-            // The worker logs its own failures.
-        }
-    }
+    public void Flush() => _writer.Drain();
 
     private void QueueWrite(byte[] bytes)
     {
@@ -138,45 +121,23 @@ public sealed class LocalGameService : IGameService, ILeaderboardReader
             return;
         }
 
-        lock (_writeGate)
-        {
-            var idle = _pendingWrite is null && _writer.IsCompleted;
-            _pendingWrite = bytes;
-            if (idle)
-            {
-                _writer = Task.Run(WriteLoop);
-            }
-        }
+        var path = _filePath;
+        _writer.Queue(path, () => WriteAtomically(path, bytes), OnWritten);
     }
 
-    private void WriteLoop()
+    // Runs on the writer's worker, one save at a time.
+    private void OnWritten(Exception? exception)
     {
-        while (true)
+        if (exception is null)
         {
-            byte[]? bytes;
-            lock (_writeGate)
-            {
-                bytes = _pendingWrite;
-                _pendingWrite = null;
-                if (bytes is null)
-                {
-                    return;
-                }
-            }
+            _reportedWriteFailure = false;
+            return;
+        }
 
-            try
-            {
-                WriteAtomically(_filePath!, bytes);
-                _reportedWriteFailure = false;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                if (!_reportedWriteFailure)
-                {
-                    _reportedWriteFailure = true;
-                    _log.Warning($"game service: could not save '{_filePath}' ({exception.Message}); the boards stay in memory");
-                }
-            }
+        if (!_reportedWriteFailure)
+        {
+            _reportedWriteFailure = true;
+            _log.Warning($"game service: could not save '{_filePath}' ({exception.Message}); the boards stay in memory");
         }
     }
 

@@ -13,7 +13,9 @@ namespace Ironstep.Engine.Services;
 /// </summary>
 /// <remarks>
 /// Used from the main thread only. Writes only touch memory; the game loop calls
-/// <see cref="Flush"/> each frame, which saves only when a value actually changed. The game
+/// <see cref="SaveInBackground"/>, which hands a copy of the values to the
+/// <see cref="Writer"/> only when a value actually changed, and <see cref="Flush"/> where the
+/// file must be on disk before going on. The game
 /// opens its store with <see cref="OpenDefault"/>, which locks the data folder: a second copy of
 /// the game on the same folder reads the records but never writes them.
 /// </remarks>
@@ -39,13 +41,15 @@ public sealed class SettingsStore : IDisposable
     private readonly TimeProvider _time;
     private readonly bool _inMemory;
     private FileStream? _folderLock;
+    private bool _changedSinceSave;
+    private volatile bool _lastSaveFailed;
 
     public SettingsStore(string filePath, Logger log)
         : this(filePath, log, TimeProvider.System)
     {
     }
 
-    internal SettingsStore(string filePath, Logger log, TimeProvider time, bool lockFolder = false)
+    internal SettingsStore(string filePath, Logger log, TimeProvider time, bool lockFolder = false, BackgroundFileWriter? writer = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
@@ -53,6 +57,7 @@ public sealed class SettingsStore : IDisposable
         FilePath = Path.GetFullPath(filePath);
         _log = log;
         _time = time;
+        Writer = writer ?? new BackgroundFileWriter(log);
         // Each writer has its own temporary file, so one copy's failed save never removes another's.
         TemporaryFilePath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}{TemporarySuffix}";
         if (lockFolder && !TryLockFolder())
@@ -76,13 +81,17 @@ public sealed class SettingsStore : IDisposable
         _log = log;
         _time = TimeProvider.System;
         _inMemory = true;
+        Writer = new BackgroundFileWriter(log);
     }
 
     /// <summary>The file behind the store; empty for an in-memory store.</summary>
     public string FilePath { get; }
 
-    /// <summary>True while some change is not yet on disk, including after a failed save.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True while some change has not been handed to a save, or the last save failed.</summary>
+    public bool IsDirty => _changedSinceSave || _lastSaveFailed;
+
+    /// <summary>The worker that writes this file; the leaderboards beside it share it.</summary>
+    public BackgroundFileWriter Writer { get; }
 
     /// <summary>True when another copy of the game owns the data folder: values change in memory only.</summary>
     public bool IsReadOnly { get; }
@@ -102,6 +111,8 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Lets another copy of the game own the data folder.</summary>
     public void Dispose()
     {
+        // The last saves finish while this copy still owns the folder.
+        Writer.Dispose();
         _folderLock?.Dispose();
         _folderLock = null;
     }
@@ -176,52 +187,70 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Saves if anything changed. Never throws: on failure it logs a warning (once per distinct
-    /// failure), keeps every value in memory, stays dirty so the next call retries, and
-    /// returns false. Returns true when everything is on disk.
+    /// Saves if anything changed and waits for every save of the <see cref="Writer"/>. Never
+    /// throws: on failure it logs a warning (once per distinct failure), keeps every value in
+    /// memory, stays dirty so the next call retries, and returns false. Returns true when
+    /// everything is on disk.
     /// </summary>
     public bool Flush()
     {
+        SaveInBackground();
+        Writer.Drain();
+        return !IsDirty;
+    }
+
+    /// <summary>
+    /// Hands a copy of the values to the <see cref="Writer"/> if anything changed and returns at
+    /// once. A failed save is logged as <see cref="Flush"/> says and leaves the store dirty.
+    /// </summary>
+    public void SaveInBackground()
+    {
         if (!IsDirty)
         {
-            return true;
+            return;
         }
 
         if (_inMemory)
         {
-            IsDirty = false;
-            return true;
+            _changedSinceSave = false;
+            return;
         }
 
         if (IsReadOnly)
         {
-            return false;
+            return;
         }
 
-        try
+        // The values are copied here, on the caller's thread; the worker only writes bytes.
+        var bytes = SettingsFileFormat.Serialize(_values);
+        var count = _values.Count;
+        _changedSinceSave = false;
+        _lastSaveFailed = false;
+        Writer.Queue(FilePath, () => Save(bytes, count), OnSaved);
+    }
+
+    // Runs on the writer's worker, one save at a time, so the failure set needs no lock.
+    private void OnSaved(Exception? exception)
+    {
+        if (exception is null)
         {
-            Save();
-        }
-        catch (Exception exception) when (IsFileSystemFailure(exception))
-        {
-            TryDelete(TemporaryFilePath);
-            var failure = $"{exception.GetType().Name}: {exception.Message}";
-            if (_reportedSaveFailures.Add(failure))
+            if (_reportedSaveFailures.Count > 0)
             {
-                _log.Warning($"settings: could not save '{FilePath}' ({failure}); keeping the values in memory and retrying");
+                _reportedSaveFailures.Clear();
+                _log.Info($"settings: saved '{FilePath}' after earlier failures");
             }
 
-            return false;
+            return;
         }
 
-        IsDirty = false;
-        if (_reportedSaveFailures.Count > 0)
+        _lastSaveFailed = true;
+        TryDelete(TemporaryFilePath);
+        var failure = $"{exception.GetType().Name}: {exception.Message}";
+        if (_reportedSaveFailures.Add(failure))
         {
-            _reportedSaveFailures.Clear();
-            _log.Info($"settings: saved '{FilePath}' after earlier failures");
+            var what = IsFileSystemFailure(exception) ? "could not save" : "failed to save";
+            _log.Warning($"settings: {what} '{FilePath}' ({failure}); keeping the values in memory and retrying");
         }
-
-        return true;
     }
 
     private void Set(string key, SettingValue value)
@@ -248,12 +277,12 @@ public sealed class SettingsStore : IDisposable
             _values[key] = value;
         }
 
-        IsDirty = true;
+        _changedSinceSave = true;
     }
 
     // Write a sibling file, force it to disk, then rename over the target: a crash at any
     // point leaves either the old file or the new one, never a torn one.
-    private void Save()
+    private void Save(byte[] bytes, int count)
     {
         var directory = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(directory))
@@ -261,7 +290,6 @@ public sealed class SettingsStore : IDisposable
             Directory.CreateDirectory(directory);
         }
 
-        var bytes = SettingsFileFormat.Serialize(_values);
         using (var stream = new FileStream(TemporaryFilePath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
@@ -269,7 +297,7 @@ public sealed class SettingsStore : IDisposable
         }
 
         File.Move(TemporaryFilePath, FilePath, overwrite: true);
-        _log.Debug($"settings: saved {_values.Count} values to '{FilePath}'");
+        _log.Debug($"settings: saved {count} values to '{FilePath}'");
     }
 
     private void Load()
@@ -389,7 +417,7 @@ public sealed class SettingsStore : IDisposable
             if (!IsReadOnly)
             {
                 File.Copy(FilePath, copyPath, overwrite: false);
-                IsDirty = true;
+                _changedSinceSave = true;
             }
 
             var kept = IsReadOnly ? string.Empty : $"; kept a copy as '{copyPath}'";

@@ -101,8 +101,8 @@ public sealed class GameOverScreen : Script
             _beatRecord |= _endless.isNewRecord;
         }
 
-        // The record must survive the window being closed on this very panel.
-        Runtime.FlushSettings();
+        // Written off the frame; closing the window on this panel drains the write first.
+        Runtime.SaveSettings();
     }
 
     public void Restart()

@@ -72,19 +72,26 @@ public sealed class GameOverTests
     }
 
     [Fact]
-    public void The_record_is_on_disk_as_soon_as_the_panel_appears()
+    public void The_record_is_saved_off_the_frame_as_soon_as_the_panel_appears()
     {
         using var folder = new TemporaryDirectory();
+        using var gate = new SaveGate();
         var path = folder.Combine("settings.txt");
-        var run = new Run(new SettingsStore(path, new Logger(LogLevel.Off)));
+        var store = new SettingsStore(path, new Logger(LogLevel.Off));
+        var run = new Run(store);
         run.Host.Step();
         run.Meter.integerDistance = 444;
         run.Meter.player = null;
+        gate.Hold(store.Writer);
 
         run.RemovePlayer();
         run.Host.Step();
+        gate.Release();
+        store.Writer.Drain();
 
-        // A second launch reads the file without this game ever flushing again.
+        // The panel's frame did not wait for the disk, and a second launch still reads the
+        // record without this game ever flushing again.
+        Assert.True(gate.ReleasedInTime);
         var relaunch = new SettingsStore(path, new Logger(LogLevel.Off));
         Assert.Equal(444, relaunch.GetInt(StoredKeys.RunnerHighScore));
     }
