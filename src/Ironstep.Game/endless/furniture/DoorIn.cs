@@ -18,6 +18,7 @@ public sealed class DoorIn : EnemyDoor
     public SpriteRenderer? original;
     public SpriteFrame? closed;
     public SpriteFrame? open;
+
     protected override string ClosingsName => nameof(OpenDoor);
 
     protected override void OnStart()

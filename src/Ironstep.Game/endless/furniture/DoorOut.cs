@@ -13,6 +13,7 @@ public sealed class DoorOut : EnemyDoor
     public SpriteRenderer? renderere;
     public SpriteFrame? sprite1;
     public SpriteFrame? original;
+
     protected override string ClosingsName => nameof(WaitEnemy);
 
     protected override void OnStart()
