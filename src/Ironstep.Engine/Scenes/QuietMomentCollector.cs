@@ -7,8 +7,10 @@ namespace Ironstep.Engine.Scenes;
 /// </summary>
 public sealed class QuietMomentCollector
 {
-    /// <summary>Less than this since the last collection is not worth a pause's collection.</summary>
-    public const long WorthCollectingBytes = 1024 * 1024;
+    /// <summary>Less than this since the last collection is not worth a pause's collection: about
+    /// half of what the collector lets a run allocate between its own collections, so a stop
+    /// takes the place of the collector's next turn instead of adding one.</summary>
+    public const long WorthCollectingBytes = 8 * 1024 * 1024;
 
     private readonly Func<long> _allocatedBytes;
     private readonly Action _collect;
@@ -16,7 +18,7 @@ public sealed class QuietMomentCollector
     private bool _wasStopped;
 
     public QuietMomentCollector()
-        : this(static () => GC.GetTotalAllocatedBytes(), static () => GC.Collect(1, GCCollectionMode.Forced, blocking: true))
+        : this(static () => GC.GetTotalAllocatedBytes(), static () => GC.Collect(0, GCCollectionMode.Forced, blocking: true))
     {
     }
 
