@@ -24,6 +24,12 @@ internal sealed class RenderRegistry
 
     public UiPointerRouter Pointer { get; } = new();
 
+    /// <summary>Goes up whenever a UI control may have joined, left, moved or changed whether it can
+    /// be used, so a menu keeps its list of controls until it does.</summary>
+    public int ControlsVersion { get; private set; }
+
+    public void ControlsChanged() => ControlsVersion++;
+
     /// <summary>Creation order for draw sorting: given once, kept while a component is hidden and shown.</summary>
     public long AssignSerial(long current) => current != 0 ? current : ++_lastSerial;
 }

@@ -192,6 +192,11 @@ public sealed class Transform
         Parent = parent;
         parent?._children.Add(this);
         parent?.GameObject.LayoutChanged();
+        // Controls below may now belong to another menu or sit in another order.
+        if (GameObject.LayoutCanvas is not null || parent?.GameObject.LayoutCanvas is not null)
+        {
+            GameObject.Runtime?.RenderRegistry.ControlsChanged();
+        }
 
         if (keepWorldPlacement)
         {

@@ -24,6 +24,10 @@ public abstract class UiControl : Script
             }
 
             _interactable = value;
+            if (IsAttached)
+            {
+                GameObject.Runtime?.RenderRegistry.ControlsChanged();
+            }
             if (!value)
             {
                 Cancel();
@@ -85,7 +89,17 @@ public abstract class UiControl : Script
     {
     }
 
-    protected internal sealed override void OnDisabled() => Cancel();
+    /// <summary>Changes whenever a control may have appeared, gone, moved in a tree or changed whether
+    /// it can be used: a menu's list of controls stays right until it does.</summary>
+    public static int ChangeCount(GameRuntime runtime) => runtime.RenderRegistry.ControlsVersion;
+
+    protected internal sealed override void OnEnabled() => Runtime.RenderRegistry.ControlsChanged();
+
+    protected internal sealed override void OnDisabled()
+    {
+        Runtime.RenderRegistry.ControlsChanged();
+        Cancel();
+    }
 
     /// <summary>Runs a bound action; a failing one is logged so the UI keeps working.</summary>
     protected void Run(IUiAction? action)

@@ -1,23 +1,25 @@
 using System.Numerics;
 using Ironstep.Engine.Physics;
+using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Arsenal;
 
 /// <summary>
-/// The enemy hit box pressed against a soldier, between the front of its body and its muzzle. A
-/// round leaves the muzzle already past such a box and is out of it before the physics sees it, so
-/// the gun has to strike it at once.
+/// The enemy hit box or round catcher (a shield target) pressed against a soldier, between the
+/// front of its body and its muzzle. A round leaves the muzzle already past or inside such a box
+/// and never enters it, so the gun has to strike it at once.
 /// </summary>
 internal sealed class PointBlank
 {
     // Probes from a little ahead of the body's middle out to the muzzle, each overlapping the next.
     private const int Probes = 4;
     private const float ProbeRadius = 0.1f;
+    private const string PlayerBulletLayer = "PlayerBullet";
 
     private readonly List<Collider2D> _found = new();
-    private LayerMask _hitBoxes;
+    private LayerMask _reachable;
     private bool _ready;
 
     /// <summary>True when the last <see cref="Find"/> had the muzzle under a force shield's dome.</summary>
@@ -29,7 +31,7 @@ internal sealed class PointBlank
         if (!_ready)
         {
             _ready = true;
-            _hitBoxes = physics.Layers.TryGetIndex(GameTags.EnemyHitBox, out var layer) ? LayerMask.Of(layer) : LayerMask.All;
+            _reachable = ReachableByRounds(physics);
         }
 
         // Under a force shield the dome swallows the round, however close the spawner stands.
@@ -48,10 +50,10 @@ internal sealed class PointBlank
         {
             var at = Vector2.Lerp(body, muzzle, (float)probe / Probes);
             _found.Clear();
-            physics.OverlapCircleAll(at, ProbeRadius, _hitBoxes, _found);
+            physics.OverlapCircleAll(at, ProbeRadius, _reachable, _found);
             foreach (var candidate in _found)
             {
-                if (candidate.Enabled && candidate.GameObject.Tag == GameTags.EnemyHitBox && !candidate.GameObject.IsRemoved)
+                if (candidate.Enabled && !candidate.GameObject.IsRemoved && IsHurtByRounds(candidate.GameObject))
                 {
                     return candidate;
                 }
@@ -59,5 +61,28 @@ internal sealed class PointBlank
         }
 
         return null;
+    }
+
+    private static bool IsHurtByRounds(GameObject candidate) =>
+        candidate.Tag == GameTags.EnemyHitBox || candidate.GetComponent<IRoundCatcher>() is not null;
+
+    // Only what a player's round can touch at all: nothing through a layer its flight ignores.
+    private static LayerMask ReachableByRounds(PhysicsWorld physics)
+    {
+        if (!physics.Layers.TryGetIndex(PlayerBulletLayer, out var rounds))
+        {
+            return LayerMask.All;
+        }
+
+        var bits = 0u;
+        for (var layer = 0; layer < PhysicsLayers.MaxLayers; layer++)
+        {
+            if (physics.Layers.Collides(rounds, layer))
+            {
+                bits |= 1u << layer;
+            }
+        }
+
+        return new LayerMask(bits);
     }
 }

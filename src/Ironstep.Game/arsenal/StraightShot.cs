@@ -3,7 +3,6 @@ using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
 using Ironstep.Game.Enemies;
-using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Arsenal;
 
@@ -121,8 +120,7 @@ public abstract class StraightShot : FlyingShot
                 break;
 
             case GameTags.Player:
-                PlayerHarm.Blame(Runtime, GameObject);
-                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
+                PlayerHarm.Hurt(Runtime, GameObject, bulletDamage);
                 bulletDamage = 0;
                 AfterHurtingPlayer();
                 EndAfterDestroyTime();
@@ -135,16 +133,23 @@ public abstract class StraightShot : FlyingShot
         }
     }
 
-    /// <summary>Hurts a hit box the shot starts out already past (pressed against the shooter) and
-    /// ends there, as if it had flown into it.</summary>
-    public void StrikeAtOnce(GameObject hitBox)
+    /// <summary>Hurts a hit box or round catcher the shot starts out already past or inside
+    /// (pressed against the shooter) and ends there, as if it had flown into it.</summary>
+    public void StrikeAtOnce(GameObject target)
     {
         if (_spent)
         {
             return;
         }
 
-        EnemyDamage.Deal(hitBox, bulletDamage);
+        if (target.GetComponent<IRoundCatcher>() is { } catcher)
+        {
+            _spent = true;
+            catcher.CatchRound(GameObject);
+            return;
+        }
+
+        EnemyDamage.Deal(target, bulletDamage);
         RemoveAtOnce();
     }
 

@@ -40,9 +40,7 @@ public sealed class AutoPilot
     private double _lastReload = double.NegativeInfinity;
     private double _progressTime;
     private float _bestX = float.NegativeInfinity;
-    private bool _jumpHeld;
-    private bool _fireHeld;
-    private bool _reloadHeld;
+    private readonly FrameTaps _taps = new();
 
     public AutoPilot(GameRuntime runtime)
     {
@@ -55,7 +53,7 @@ public sealed class AutoPilot
     public void BeforeFrame()
     {
         var input = _runtime.Input;
-        Release(input);
+        _taps.Release(input);
 
         var player = _runtime.FindByPath(PlayerLookup.Path) ?? _runtime.Find(PlayerLookup.Name);
         if (player is null || player.IsRemoved || player.GetComponent<PlayerController>() is not { activateControl: true } controller)
@@ -88,44 +86,19 @@ public sealed class AutoPilot
 
         if (controller._isGrounded && ShouldJump(position, now, controller))
         {
-            input.SetButton(InputButtons.Jump, true);
-            _jumpHeld = true;
+            _taps.Tap(input, InputButtons.Jump);
         }
 
         var enemyAhead = NearestAhead(position, "Enemy", FireRange, 1.6f) ?? NearestAhead(position, GameTags.EnemyHitBox, FireRange, 1.6f);
         if (enemyAhead is not null && now - _lastShot >= FireInterval)
         {
-            input.SetKey(Key.LeftControl, true);
-            _fireHeld = true;
+            _taps.Tap(input, Key.LeftControl);
             _lastShot = now;
         }
         else if (enemyAhead is null && now - _lastShot > 1.0 && now - _lastReload >= ReloadInterval)
         {
-            input.SetKey(Key.R, true);
-            _reloadHeld = true;
+            _taps.Tap(input, Key.R);
             _lastReload = now;
-        }
-    }
-
-    private void Release(InputState input)
-    {
-        // Keys are tapped for one frame, so the next press is a fresh "went down".
-        if (_jumpHeld)
-        {
-            input.SetButton(InputButtons.Jump, false);
-            _jumpHeld = false;
-        }
-
-        if (_fireHeld)
-        {
-            input.SetKey(Key.LeftControl, false);
-            _fireHeld = false;
-        }
-
-        if (_reloadHeld)
-        {
-            input.SetKey(Key.R, false);
-            _reloadHeld = false;
         }
     }
 

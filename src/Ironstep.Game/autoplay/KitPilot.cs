@@ -27,9 +27,7 @@ public sealed class KitPilot
     private readonly UpgradeChoice _choice = new();
     private readonly bool[] _tried = new bool[throwing.Landmine + 1];
     private double _lastThrow = double.NegativeInfinity;
-    private bool _selectHeld;
-    private bool _throwHeld;
-    private bool _interactHeld;
+    private readonly FrameTaps _taps = new();
 
     public KitPilot(GameRuntime runtime)
     {
@@ -40,7 +38,7 @@ public sealed class KitPilot
     public void BeforeFrame(GameObject player)
     {
         var input = _runtime.Input;
-        Release(input);
+        _taps.Release(input);
 
         if (OpenPanel() is { } panel)
         {
@@ -55,8 +53,7 @@ public sealed class KitPilot
 
         if (AtUnusedStand())
         {
-            input.SetKey(Key.S, true);
-            _interactHeld = true;
+            _taps.Tap(input, Key.S);
             return;
         }
 
@@ -84,13 +81,11 @@ public sealed class KitPilot
 
         if (stock.ShownKind != wanted)
         {
-            input.SetKey(Key.E, true);
-            _selectHeld = true;
+            _taps.Tap(input, Key.E);
             return;
         }
 
-        input.SetKey(Key.Q, true);
-        _throwHeld = true;
+        _taps.Tap(input, Key.Q);
         _lastThrow = now;
         _tried[wanted] = true;
     }
@@ -171,25 +166,4 @@ public sealed class KitPilot
 
     private UpgradesMenu? OpenPanel() =>
         _runtime.FindByPath(ShopEndless.UpgradeMenuPath) is { ActiveInHierarchy: true } panel ? panel.GetComponent<UpgradesMenu>() : null;
-
-    private void Release(InputState input)
-    {
-        if (_selectHeld)
-        {
-            input.SetKey(Key.E, false);
-            _selectHeld = false;
-        }
-
-        if (_throwHeld)
-        {
-            input.SetKey(Key.Q, false);
-            _throwHeld = false;
-        }
-
-        if (_interactHeld)
-        {
-            input.SetKey(Key.S, false);
-            _interactHeld = false;
-        }
-    }
 }

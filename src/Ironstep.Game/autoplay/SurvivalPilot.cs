@@ -62,9 +62,7 @@ public sealed class SurvivalPilot
     private double _lastShot = double.NegativeInfinity;
     private double _lastProgress;
     private float _lastDistance = float.MaxValue;
-    private bool _jumpHeld;
-    private bool _fireHeld;
-    private bool _reloadHeld;
+    private readonly FrameTaps _taps = new();
     private bool _right;
     private bool _left;
     private bool _heldRight;
@@ -78,7 +76,6 @@ public sealed class SurvivalPilot
     private int _outrunWay;
     private int _stuckCount;
     private bool _evading;
-    private bool _throwHeld;
     private double _lastThrow = double.NegativeInfinity;
     private Vector2 _stepAt;
     private float _bestDistance = float.MaxValue;
@@ -97,7 +94,7 @@ public sealed class SurvivalPilot
     public void BeforeFrame()
     {
         var input = _runtime.Input;
-        Release(input);
+        _taps.Release(input);
         _right = false;
         _left = false;
         _controller = null;
@@ -255,8 +252,7 @@ public sealed class SurvivalPilot
         if (gun is { isReloading: false } && gun.currentAmmo < gun.maxAmmo && _sight.NearestAlive(feet) is var near
             && (near is null || Vector2.Distance(near.Transform.Position2D, feet) > CalmRange))
         {
-            input.SetButton(InputButtons.Fire2, true);
-            _reloadHeld = true;
+            _taps.Tap(input, InputButtons.Fire2);
         }
 
         var goal = ChooseGoal(feet, health);
@@ -357,8 +353,7 @@ public sealed class SurvivalPilot
         var interval = controller._isGrounded && MathF.Abs(dx) > CloseRange ? ShotInterval : AirShotInterval;
         if (now - _lastShot >= interval)
         {
-            input.SetKey(Key.LeftControl, true);
-            _fireHeld = true;
+            _taps.Tap(input, Key.LeftControl);
             _lastShot = now;
         }
     }
@@ -374,8 +369,7 @@ public sealed class SurvivalPilot
         }
 
         Walk(0);
-        input.SetKey(kit.item == throwing.Landmine ? Key.E : Key.Q, true);
-        _throwHeld = true;
+        _taps.Tap(input, kit.item == throwing.Landmine ? Key.E : Key.Q);
         _lastThrow = now;
         return true;
     }
@@ -581,38 +575,5 @@ public sealed class SurvivalPilot
         _left = key == Key.A;
     }
 
-    private void Jump(InputState input)
-    {
-        input.SetButton(InputButtons.Jump, true);
-        _jumpHeld = true;
-    }
-
-    private void Release(InputState input)
-    {
-        // Presses last one frame, so the next one is a fresh "went down".
-        if (_jumpHeld)
-        {
-            input.SetButton(InputButtons.Jump, false);
-            _jumpHeld = false;
-        }
-
-        if (_fireHeld)
-        {
-            input.SetKey(Key.LeftControl, false);
-            _fireHeld = false;
-        }
-
-        if (_reloadHeld)
-        {
-            input.SetButton(InputButtons.Fire2, false);
-            _reloadHeld = false;
-        }
-
-        if (_throwHeld)
-        {
-            input.SetKey(Key.Q, false);
-            input.SetKey(Key.E, false);
-            _throwHeld = false;
-        }
-    }
+    private void Jump(InputState input) => _taps.Tap(input, InputButtons.Jump);
 }

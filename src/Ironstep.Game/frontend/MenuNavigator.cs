@@ -44,6 +44,8 @@ public sealed class MenuNavigator : Script
     private GameObject? _panel;
     private readonly List<UiControl> _scratch = new();
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
+    private bool _collected;
+    private int _collectedVersion;
 
     public UiControl? Focused { get; private set; }
 
@@ -213,12 +215,29 @@ public sealed class MenuNavigator : Script
 
     private void Collect()
     {
+        var panel = TopmostPanel();
+        var version = UiControl.ChangeCount(Runtime);
+        // Walking the panel's tree each frame cost a menu shown over a running world dearly.
+        if (_collected && panel == _panel && version == _collectedVersion)
+        {
+            return;
+        }
+
+        _collected = true;
+        _collectedVersion = version;
+        _panel = panel;
         _controls.Clear();
+        if (panel is not null)
+        {
+            AddFrom(panel);
+        }
+    }
+
+    private GameObject? TopmostPanel()
+    {
         if (panels.Count == 0)
         {
-            _panel = GameObject;
-            AddFrom(GameObject);
-            return;
+            return GameObject;
         }
 
         // A later panel opens over the earlier ones: only the topmost shown one is driven.
@@ -226,13 +245,11 @@ public sealed class MenuNavigator : Script
         {
             if (panels[i] is { ActiveInHierarchy: true, IsRemoved: false } panel)
             {
-                _panel = panel;
-                AddFrom(panel);
-                return;
+                return panel;
             }
         }
 
-        _panel = null;
+        return null;
     }
 
     private void AddFrom(GameObject root)

@@ -13,7 +13,7 @@ namespace Ironstep.Game.Player;
 /// damage picture, and the last picture breaks it, taking the force shield down with it. In
 /// training mode it breaks on its own, with no force shield involved.
 /// </summary>
-public sealed class ShieldTarget : Script
+public sealed class ShieldTarget : Script, IRoundCatcher
 {
     public const string ForceShieldName = "ForceShield(Clone)";
     public const float ShieldRemovalDelay = 1f;
@@ -44,13 +44,16 @@ public sealed class ShieldTarget : Script
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.GameObject.Tag != GameTags.Bullet)
+        if (other.GameObject.Tag == GameTags.Bullet)
         {
-            return;
+            CatchRound(other.GameObject);
         }
+    }
 
+    public void CatchRound(GameObject round)
+    {
         // The round ends on the post rather than flying on through it.
-        Runtime.Remove(other.GameObject);
+        Runtime.Remove(round);
         var pictures = anim.Count;
         if (count < pictures)
         {

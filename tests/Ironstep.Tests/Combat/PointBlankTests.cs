@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Arsenal;
 using Ironstep.Game.Enemies;
+using Ironstep.Game.Player;
 using Ironstep.Game.Survival;
 using Ironstep.Tests.Survival;
 
@@ -62,6 +63,44 @@ public sealed class PointBlankTests
         Fire(run, 3);
 
         Assert.Equal(before, spawner.thisspawner.currentHealth);
+    }
+
+    // Pressed against the post the round started inside its box and never entered it.
+    [Theory]
+    [InlineData(-0.2f)]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void Four_rounds_break_a_shield_target_the_soldier_stands_against(float gap)
+    {
+        var run = new SurvivalRun(stages: false);
+        var target = Place(run, "ShieldTarget", gap).GetComponent<ShieldTarget>()!;
+        target.training = true;
+
+        Fire(run, 4);
+
+        Assert.True(target.IsBroken, $"cracked {target.count} times");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    [InlineData(0.9f)]
+    public void With_its_dome_down_a_spawner_the_soldier_stands_against_takes_each_round(float gap)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        var spawner = run.PlaceSpawner(s => s.Enemies = Array.Empty<ObjectTemplate>());
+        run.Player.Transform.Position = spawner.Transform.Position + new Vector3(-gap, 0.05f, 0f);
+        run.StepSeconds(0.3f);
+        var before = spawner.thisspawner!.currentHealth;
+
+        Fire(run, 2);
+
+        Assert.Equal(before - 20, spawner.thisspawner.currentHealth);
     }
 
     private static GameObject Place(SurvivalRun run, string template, float gap)

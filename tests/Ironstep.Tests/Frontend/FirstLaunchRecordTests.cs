@@ -15,10 +15,12 @@ public sealed class FirstLaunchRecordTests
     {
         using var folder = new TemporaryDirectory();
         var path = folder.Combine("settings.txt");
-        var first = FrontendGame.Start(scene, new SettingsStore(path, new Logger(LogLevel.Off)));
+        var firstStore = new SettingsStore(path, new Logger(LogLevel.Off));
+        var first = FrontendGame.Start(scene, firstStore);
         first.Step(2);
         first.Runtime.Settings.SetInt(key, record);
         first.Runtime.FlushSettings();
+        firstStore.Writer.Drain();
 
         var second = FrontendGame.Start("MainMenu", new SettingsStore(path, new Logger(LogLevel.Off)));
         second.Step(2);

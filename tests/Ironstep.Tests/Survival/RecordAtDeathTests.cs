@@ -18,7 +18,8 @@ public sealed class RecordAtDeathTests
         using var folder = new TemporaryDirectory();
         var path = folder.Combine("settings.txt");
         var log = new Logger(LogLevel.Warning);
-        var runtime = TestGame.Assets.CreateRuntime(log, 3, new SettingsStore(path, new Logger(LogLevel.Off)));
+        var store = new SettingsStore(path, new Logger(LogLevel.Off));
+        var runtime = TestGame.Assets.CreateRuntime(log, 3, store);
         var host = new HeadlessHost(runtime);
         host.StartScene(SurvivalRun.SceneName);
         host.Step();
@@ -28,6 +29,7 @@ public sealed class RecordAtDeathTests
         host.StepSeconds(0.2f);
 
         Assert.NotNull(runtime.FindByPath(Game.Common.PlayerLookup.Path));
+        store.Writer.Drain();
         var relaunch = new SettingsStore(path, new Logger(LogLevel.Off));
         Assert.Equal(6, relaunch.GetInt(StoredKeys.StageHighScore));
     }
