@@ -1,5 +1,5 @@
-using System.Collections;
 using Ironstep.Engine.Timing;
+using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Arsenal;
 
@@ -8,7 +8,7 @@ namespace Ironstep.Game.Arsenal;
 /// second at a time of countdown (the reload time read as it goes), then the refill. Made once
 /// per gun and restarted for each reload, where an iterator would be made for every magazine.
 /// </summary>
-internal sealed class ReloadSteps : IEnumerator<Wait>
+internal sealed class ReloadSteps : ReusableSteps<ReloadSteps>
 {
     private readonly Shooting _gun;
     private bool _counting;
@@ -19,17 +19,7 @@ internal sealed class ReloadSteps : IEnumerator<Wait>
         _gun = gun;
     }
 
-    public Wait Current { get; private set; }
-
-    object IEnumerator.Current => Current;
-
-    public ReloadSteps Restarted()
-    {
-        Reset();
-        return this;
-    }
-
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (!_counting)
         {
@@ -57,14 +47,9 @@ internal sealed class ReloadSteps : IEnumerator<Wait>
         return false;
     }
 
-    public void Reset()
+    protected override void Rewind()
     {
         _counting = false;
         _second = 0;
-        Current = default;
-    }
-
-    public void Dispose()
-    {
     }
 }

@@ -3,7 +3,6 @@ using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
 using Ironstep.Game.Enemies;
-using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Arsenal;
 
@@ -121,8 +120,7 @@ public abstract class StraightShot : FlyingShot
                 break;
 
             case GameTags.Player:
-                PlayerHarm.Blame(Runtime, GameObject);
-                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(bulletDamage);
+                PlayerHarm.Hurt(Runtime, GameObject, bulletDamage);
                 bulletDamage = 0;
                 AfterHurtingPlayer();
                 EndAfterDestroyTime();

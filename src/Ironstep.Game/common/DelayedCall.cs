@@ -1,4 +1,3 @@
-using System.Collections;
 using Ironstep.Engine.Timing;
 
 namespace Ironstep.Game.Common;
@@ -7,7 +6,7 @@ namespace Ironstep.Game.Common;
 /// Sequence steps that wait once, then call an action: what a two-line iterator does, but made
 /// once and restarted, for a pooled object that would otherwise make an iterator every life.
 /// </summary>
-public sealed class DelayedCall : IEnumerator<Wait>
+public sealed class DelayedCall : ReusableSteps<DelayedCall>
 {
     private float _seconds;
     private readonly Action _action;
@@ -19,17 +18,6 @@ public sealed class DelayedCall : IEnumerator<Wait>
         _action = action;
     }
 
-    public Wait Current { get; private set; }
-
-    object IEnumerator.Current => Current;
-
-    /// <summary>The steps from the start, to hand to a new sequence.</summary>
-    public DelayedCall Restarted()
-    {
-        Reset();
-        return this;
-    }
-
     /// <summary>The steps from the start with a wait read now, as an iterator would read it when it starts.</summary>
     public DelayedCall Restarted(float seconds)
     {
@@ -37,7 +25,7 @@ public sealed class DelayedCall : IEnumerator<Wait>
         return Restarted();
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         switch (_step)
         {
@@ -54,13 +42,5 @@ public sealed class DelayedCall : IEnumerator<Wait>
         }
     }
 
-    public void Reset()
-    {
-        _step = 0;
-        Current = default;
-    }
-
-    public void Dispose()
-    {
-    }
+    protected override void Rewind() => _step = 0;
 }

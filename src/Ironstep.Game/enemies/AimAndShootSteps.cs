@@ -1,5 +1,5 @@
-using System.Collections;
 using Ironstep.Engine.Timing;
+using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Enemies;
 
@@ -7,7 +7,7 @@ namespace Ironstep.Game.Enemies;
 /// The steps of <see cref="EnemyPatrol.AimAndShoot"/>: aim, shoot, stand down. Made once per
 /// soldier and restarted for each attack, where an iterator would be made for every one.
 /// </summary>
-internal sealed class AimAndShootSteps : IEnumerator<Wait>
+internal sealed class AimAndShootSteps : ReusableSteps<AimAndShootSteps>
 {
     private readonly EnemyPatrol _soldier;
     private int _step;
@@ -17,17 +17,7 @@ internal sealed class AimAndShootSteps : IEnumerator<Wait>
         _soldier = soldier;
     }
 
-    public Wait Current { get; private set; }
-
-    object IEnumerator.Current => Current;
-
-    public AimAndShootSteps Restarted()
-    {
-        Reset();
-        return this;
-    }
-
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         switch (_step)
         {
@@ -50,13 +40,5 @@ internal sealed class AimAndShootSteps : IEnumerator<Wait>
         }
     }
 
-    public void Reset()
-    {
-        _step = 0;
-        Current = default;
-    }
-
-    public void Dispose()
-    {
-    }
+    protected override void Rewind() => _step = 0;
 }

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Ironstep.Engine;
 using Ironstep.Engine.Scenes;
+using Ironstep.Game.Common;
+using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Enemies;
 
@@ -11,6 +13,13 @@ public static class PlayerHarm
     private const string Clone = "(Clone)";
 
     private static readonly ConditionalWeakTable<GameRuntime, StrongBox<string?>> Last = new();
+
+    /// <summary>A hit on the player by this shot or enemy: blamed first, so a killing hit names it.</summary>
+    public static void Hurt(GameRuntime runtime, GameObject source, int damage)
+    {
+        Blame(runtime, source);
+        PlayerLookup.ByName<PLayerHealth>(runtime)?.AddDamage(damage);
+    }
 
     public static void Blame(GameRuntime runtime, GameObject source) => Blame(runtime, RawCauseOf(source));
 

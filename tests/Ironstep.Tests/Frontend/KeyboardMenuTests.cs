@@ -4,6 +4,7 @@ using Ironstep.Engine.Logging;
 using Ironstep.Engine.Services;
 using Ironstep.Engine.UI;
 using Ironstep.Game.Frontend;
+using static Ironstep.Tests.Frontend.MenuKeys;
 
 namespace Ironstep.Tests.Frontend;
 
@@ -123,14 +124,7 @@ public sealed class KeyboardMenuTests
     [Fact]
     public void Enter_on_a_key_row_waits_for_the_next_key_and_binds_it()
     {
-        var store = SettingsStore.InMemory(new Logger(LogLevel.Off));
-        var host = FrontendGame.Start("MainMenu", store);
-        host.Step(3);
-        var menu = Navigator(host, "Menu");
-        FocusByName(host, menu, "Options");
-        Tap(host, Key.Enter);
-        FocusByName(host, menu, "Keys");
-        Tap(host, Key.Enter);
+        var (store, host, menu) = OpenKeysPanel();
         Assert.True(host.Runtime.FindByPath("Menu/KeysPanel")!.ActiveSelf);
         Assert.Equal("Run right", menu.Focused!.GameObject.GetComponent<KeyBindingRow>()?.actionName);
 
@@ -147,14 +141,7 @@ public sealed class KeyboardMenuTests
     [Fact]
     public void A_key_row_over_the_computers_run_waits_for_the_players_key_not_the_pilots()
     {
-        var store = SettingsStore.InMemory(new Logger(LogLevel.Off));
-        var host = FrontendGame.Start("MainMenu", store);
-        host.Step(3);
-        var menu = Navigator(host, "Menu");
-        FocusByName(host, menu, "Options");
-        Tap(host, Key.Enter);
-        FocusByName(host, menu, "Keys");
-        Tap(host, Key.Enter);
+        var (store, host, menu) = OpenKeysPanel();
         Tap(host, Key.Down);
         var row = menu.Focused!.GameObject.GetComponent<KeyBindingRow>()!;
         Assert.Equal("Run left", row.actionName);
@@ -245,31 +232,25 @@ public sealed class KeyboardMenuTests
         Assert.Equal("MainMenu", host.Runtime.ActiveScene.Name);
     }
 
+    /// <summary>The main menu's options, then its keys panel, by the keyboard.</summary>
+    private static (SettingsStore Store, HeadlessHost Host, MenuNavigator Menu) OpenKeysPanel()
+    {
+        var store = SettingsStore.InMemory(new Logger(LogLevel.Off));
+        var host = FrontendGame.Start("MainMenu", store);
+        host.Step(3);
+        var menu = Navigator(host, "Menu");
+        FocusByName(host, menu, "Options");
+        Tap(host, Key.Enter);
+        FocusByName(host, menu, "Keys");
+        Tap(host, Key.Enter);
+        return (store, host, menu);
+    }
+
     private static void Pad(HeadlessHost host, string button)
     {
         host.ButtonDown(button);
         host.Step();
         host.ButtonUp(button);
-        host.Step();
-    }
-
-    private static MenuNavigator Navigator(HeadlessHost host, string path) =>
-        host.Runtime.FindByPath(path)!.GetComponent<MenuNavigator>()!;
-
-    private static void FocusByName(HeadlessHost host, MenuNavigator menu, string name)
-    {
-        for (var i = 0; i <= menu.Controls.Count && menu.Focused!.GameObject.Name != name; i++)
-        {
-            Tap(host, Key.Tab);
-        }
-
-        Assert.Equal(name, menu.Focused!.GameObject.Name);
-    }
-
-    // A tap and a frame with the key up, as a person's keypresses come.
-    private static void Tap(HeadlessHost host, Key key)
-    {
-        host.TapKey(key);
         host.Step();
     }
 }

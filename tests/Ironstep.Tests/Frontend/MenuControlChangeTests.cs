@@ -3,6 +3,7 @@ using Ironstep.Engine.Input;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.UI;
 using Ironstep.Game.Frontend;
+using static Ironstep.Tests.Frontend.MenuKeys;
 
 namespace Ironstep.Tests.Frontend;
 
@@ -75,7 +76,7 @@ public sealed class MenuControlChangeTests
     {
         var host = FrontendGame.Start("ModeMenu");
         host.Step(2);
-        var menu = host.Runtime.FindByPath("Menu")!.GetComponent<MenuNavigator>()!;
+        var menu = Navigator(host, "Menu");
         Assert.Equal(FullWalk, TabWalk(host, menu));
         return (host, menu);
     }
@@ -94,21 +95,5 @@ public sealed class MenuControlChangeTests
         while (menu.Focused != start && names.Count <= 10);
 
         return string.Join(' ', names);
-    }
-
-    private static void FocusByName(HeadlessHost host, MenuNavigator menu, string name)
-    {
-        for (var i = 0; i <= menu.Controls.Count && menu.Focused!.GameObject.Name != name; i++)
-        {
-            Tap(host, Key.Tab);
-        }
-
-        Assert.Equal(name, menu.Focused!.GameObject.Name);
-    }
-
-    private static void Tap(HeadlessHost host, Key key)
-    {
-        host.TapKey(key);
-        host.Step();
     }
 }

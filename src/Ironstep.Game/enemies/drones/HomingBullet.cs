@@ -2,7 +2,6 @@ using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
-using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Enemies;
 
@@ -45,8 +44,7 @@ public sealed class HomingBullet : Script
         switch (other.GameObject.Tag)
         {
             case GameTags.Player:
-                PlayerHarm.Blame(Runtime, GameObject);
-                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(BulletDamage);
+                PlayerHarm.Hurt(Runtime, GameObject, BulletDamage);
                 Die();
                 break;
             case GameTags.Shield:

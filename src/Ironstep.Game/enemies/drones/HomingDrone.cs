@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
-using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Enemies;
 
@@ -67,8 +66,7 @@ public sealed class HomingDrone : Script
                     return;
                 }
 
-                PlayerHarm.Blame(Runtime, GameObject);
-                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(damage);
+                PlayerHarm.Hurt(Runtime, GameObject, damage);
                 Explode();
                 break;
 

@@ -3,7 +3,6 @@ using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
-using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Enemies;
 
@@ -39,8 +38,7 @@ public sealed class CannonBullet : Script
         switch (other.GameObject.Tag)
         {
             case GameTags.Player:
-                PlayerHarm.Blame(Runtime, GameObject);
-                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(damage);
+                PlayerHarm.Hurt(Runtime, GameObject, damage);
                 Burst();
                 break;
             case GameTags.Limit:

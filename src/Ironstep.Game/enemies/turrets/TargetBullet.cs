@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Common;
-using Ironstep.Game.Player;
 
 namespace Ironstep.Game.Enemies;
 
@@ -41,8 +40,7 @@ public sealed class TargetBullet : Script
         switch (other.GameObject.Tag)
         {
             case GameTags.Player:
-                PlayerHarm.Blame(Runtime, GameObject);
-                PlayerLookup.ByName<PLayerHealth>(Runtime)?.AddDamage(BulletDamage);
+                PlayerHarm.Hurt(Runtime, GameObject, BulletDamage);
                 Runtime.Remove(GameObject);
                 break;
             case GameTags.Shield:
