@@ -45,8 +45,9 @@ internal sealed class FrameStats
             if (ListSlowFrames)
             {
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
+                var collections = GC.CollectionCount(0) - _frameStartCollections;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"frame {_count}: {cost:0.00} ms, {frameBytes} bytes allocated, {GC.CollectionCount(0) - _frameStartCollections} collections"));
+                    $"frame {_count}: {cost:0.00} ms, {frameBytes} bytes allocated, {collections} collections{(collections > 0 ? LastCollection() : string.Empty)}"));
             }
 
             _slowFrames++;
@@ -65,6 +66,17 @@ internal sealed class FrameStats
 
         // Counted within this run's own frames, so runs that take turns do not share their collections.
         Collections += GC.CollectionCount(0) - _frameStartCollections;
+    }
+
+    // What the collector did, to tell a costly collection's cause: its generation, what it kept
+    // and how long the pause was.
+    private static string LastCollection()
+    {
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        return string.Create(CultureInfo.InvariantCulture,
+            $" (gen {info.Generation}{(info.Compacted ? " compacting" : string.Empty)}, {info.PromotedBytes / 1024} KB promoted, " +
+            $"pause {info.PauseDurations[0].TotalMilliseconds:0.00} ms, heap {info.HeapSizeBytes / 1024} KB, " +
+            $"gen-0 budget {info.GenerationInfo[0].SizeBeforeBytes / 1024} KB)");
     }
 
     public double Mean

@@ -64,7 +64,7 @@ using var sampler = args.Contains("allocs") ? new AllocationSampler() : null;
 
 var runtime = assets.CreateRuntime(log, seed: 1);
 // As the game does, so the run measures what players get.
-runtime.CollectAfterSceneLoads = true;
+runtime.CollectAtQuietMoments = true;
 var host = new HeadlessHost(runtime, 1f / 60f);
 host.StartScene(scene);
 var list = new RenderList();

@@ -51,7 +51,7 @@ internal static class Program
         var games = LocalGameService.Beside(settings, log);
         var services = new PlatformServices(log) { Games = games, Application = application };
         var runtime = assets.CreateRuntime(log, options.Seed ?? Environment.TickCount, settings, services);
-        runtime.CollectAfterSceneLoads = true;
+        runtime.CollectAtQuietMoments = true;
         if (!options.Headless)
         {
             FrontendStart.UseHouseCards(runtime, assets.Content);

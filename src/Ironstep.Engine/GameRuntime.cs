@@ -38,6 +38,7 @@ public sealed class GameRuntime
     private SceneSource? _pendingScene;
     private SceneLoadOperation? _backgroundLoad;
     private double _lastSettingsFlush = double.NegativeInfinity;
+    private readonly QuietMomentCollector _quietCollector = new();
 
     public GameRuntime(RuntimeOptions? options = null)
     {
@@ -75,8 +76,9 @@ public sealed class GameRuntime
     public SettingsStore Settings { get; }
 
     /// <summary>Collect the heap after each scene is built, so play never pays for the load's
-    /// survivors; the game and its benchmark turn it on, tests leave it off to stay quick.</summary>
-    public bool CollectAfterSceneLoads { get; set; }
+    /// survivors, and when the world stops, so play's own collections come later; the game and
+    /// its benchmark turn it on, tests leave it off to stay quick.</summary>
+    public bool CollectAtQuietMoments { get; set; }
 
     /// <summary>Notices for the player that the first screen shows over whatever it draws.</summary>
     public UI.NoticeBoard Notices { get; } = new();
@@ -512,6 +514,14 @@ public sealed class GameRuntime
         {
             SaveSettings();
         }
+
+        if (CollectAtQuietMoments)
+        {
+            if (_quietCollector.OnFrame(Time.TimeScale == 0f))
+            {
+                Log.Debug("collected while the world is stopped");
+            }
+        }
     }
 
     /// <summary>Starts saving changed settings and records on the writer's worker and returns at once.</summary>
@@ -570,9 +580,10 @@ public sealed class GameRuntime
             EndBatch();
         }
 
-        if (CollectAfterSceneLoads)
+        if (CollectAtQuietMoments)
         {
             SceneLoadCollection.Run(Log);
+            _quietCollector.Collected();
         }
     }
 

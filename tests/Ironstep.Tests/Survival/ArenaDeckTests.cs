@@ -1,3 +1,4 @@
+using Ironstep.Engine.Input;
 using Ironstep.Engine.Physics;
 using Ironstep.Game.Autoplay;
 
@@ -33,5 +34,36 @@ public sealed class ArenaDeckTests
                 Assert.True(room >= height, $"deck {upper} hangs {room} over deck {lower}; the soldier stands {height}");
             }
         }
+    }
+
+    // A running jump from near a deck's end lands on the next deck up at the first try, on both
+    // sides: low to middle, middle to high; the low decks are jumped onto from the floor beneath.
+    [Theory]
+    [InlineData(7.5f, 0f, 0, 1.25f)]
+    [InlineData(9.5f, 1.25f, 1, 2.5f)]
+    [InlineData(14.5f, 2.5f, 1, 3.75f)]
+    [InlineData(31.5f, 0f, 0, 1.25f)]
+    [InlineData(29.5f, 1.25f, -1, 2.5f)]
+    [InlineData(24.5f, 2.5f, -1, 3.75f)]
+    public void A_running_jump_from_a_deck_end_reaches_the_next_deck_up(float x, float y, int way, float next)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new System.Numerics.Vector3(x, y + 0.05f, 0f);
+        run.StepSeconds(0.5f);
+        var key = way > 0 ? Key.D : Key.A;
+
+        if (way != 0)
+        {
+            run.Host.KeyDown(key);
+            run.StepSeconds(0.1f);
+        }
+
+        run.Host.TapKey(Key.Space);
+        run.StepSeconds(0.3f);
+        run.Host.KeyUp(key);
+        run.StepSeconds(1f);
+
+        Assert.Equal(next, run.Player.Transform.Position.Y, 0.1f);
     }
 }
