@@ -47,6 +47,14 @@ if (args.Length > 0 && args[0] == "stress")
     return 0;
 }
 
+// What a record save costs the frame that asks for it, waiting for the disk or not:
+//   dotnet run -c Release --project bench/Ironstep.Bench -- savecost [saves] [folder]
+if (args.Length > 0 && args[0] == "savecost")
+{
+    SaveCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 50, args.Length > 2 ? args[2] : null);
+    return 0;
+}
+
 // What laying each segment costs, building its objects and bringing them into the game:
 //   dotnet run -c Release --project bench/Ironstep.Bench -- spawncost
 if (args.Length > 0 && args[0] == "spawncost")

@@ -68,7 +68,7 @@ public sealed class BackgroundFileWriter : IDisposable
             if (!_writing)
             {
                 _writing = true;
-                _worker = Task.Factory.StartNew(WriteAll, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                _worker = Task.Run(WriteAll);
             }
         }
     }
