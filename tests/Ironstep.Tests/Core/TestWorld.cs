@@ -1,27 +1,14 @@
-using Ironstep.Engine;
-using Ironstep.Engine.Hosting;
-using Ironstep.Engine.Logging;
 using Ironstep.Engine.Scenes;
 
 namespace Ironstep.Tests.Core;
 
 /// <summary>A runtime with a headless host and a log that fails nothing but remembers errors.</summary>
-public sealed class TestWorld
+public sealed class TestWorld : HeadlessWorld
 {
     public TestWorld(float frameTime = 0.02f, int seed = 1)
+        : base(frameTime, seed)
     {
-        Log = new Logger(LogLevel.Warning, (level, line) => Lines.Add($"{level}: {line}"));
-        Runtime = new GameRuntime(new RuntimeOptions { Log = Log, Seed = seed });
-        Host = new HeadlessHost(Runtime, frameTime);
     }
-
-    public List<string> Lines { get; } = new();
-
-    public Logger Log { get; }
-
-    public GameRuntime Runtime { get; }
-
-    public HeadlessHost Host { get; }
 
     public CallLog Calls { get; } = new();
 

@@ -1,29 +1,17 @@
 using System.Numerics;
-using Ironstep.Engine;
-using Ironstep.Engine.Hosting;
-using Ironstep.Engine.Logging;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
+using Ironstep.Tests.Core;
 
 namespace Ironstep.Tests.Rendering;
 
 /// <summary>A headless runtime for drawing tests, with a log that keeps warnings and errors.</summary>
-public sealed class RenderTestWorld
+public sealed class RenderTestWorld : HeadlessWorld
 {
     public RenderTestWorld(float frameTime = 1f / 60f, int seed = 1)
+        : base(frameTime, seed)
     {
-        Log = new Logger(LogLevel.Warning, (level, line) => Lines.Add($"{level}: {line}"));
-        Runtime = new GameRuntime(new RuntimeOptions { Log = Log, Seed = seed });
-        Host = new HeadlessHost(Runtime, frameTime);
     }
-
-    public List<string> Lines { get; } = new();
-
-    public Logger Log { get; }
-
-    public GameRuntime Runtime { get; }
-
-    public HeadlessHost Host { get; }
 
     public RenderList List { get; } = new();
 
