@@ -43,6 +43,7 @@ public sealed class SurvivalSight
     private readonly GameRuntime _runtime;
     private readonly SurvivalFloors _floors;
     private readonly List<GameObject> _scratch = new();
+    private readonly List<(GameObject Enemy, BoxBounds Box)> _living = new();
     // By life as well: a pooled pickup comes back as a new drop, which the pilot has not given up on.
     private readonly HashSet<(GameObject Pickup, int Life)> _givenUp = new();
     private LayerMask _ground;
@@ -64,18 +65,11 @@ public sealed class SurvivalSight
     /// <summary>The nearest living enemy a level round fired from the muzzle now would hit.</summary>
     public GameObject? NearestHittable(Vector2 feet, float range)
     {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
         GameObject? best = null;
         var bestDistance = range;
         var muzzle = feet.Y + MuzzleHeight;
-        foreach (var candidate in _scratch)
+        foreach (var (candidate, box) in LivingHitBoxes())
         {
-            if (EnemyState.IsDead(candidate) || HitBox(candidate) is not { } box)
-            {
-                continue;
-            }
-
             var dx = MathF.Abs(box.Centre.X - feet.X);
             if (dx < bestDistance && muzzle >= box.Min.Y + 0.05f && muzzle <= box.Max.Y - 0.05f
                 && ClearLine(feet, new Vector2(box.Centre.X, feet.Y)))
@@ -94,18 +88,11 @@ public sealed class SurvivalSight
     /// </summary>
     public GameObject? NearestOverhead(Vector2 feet, float nearest, float range)
     {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
         GameObject? best = null;
         var bestDistance = range;
         var muzzle = feet.Y + MuzzleHeight;
-        foreach (var candidate in _scratch)
+        foreach (var (candidate, box) in LivingHitBoxes())
         {
-            if (EnemyState.IsDead(candidate) || HitBox(candidate) is not { } box)
-            {
-                continue;
-            }
-
             var dx = MathF.Abs(box.Centre.X - feet.X);
             var height = box.Centre.Y - muzzle;
             if (dx < nearest || dx >= bestDistance || height < 0.2f || height > JumpRise)
@@ -131,8 +118,7 @@ public sealed class SurvivalSight
     /// <summary>Where the living runners whose haze reaches the soldier's body are, on average.</summary>
     public Vector2? HazeAt(Vector2 feet, float margin)
     {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        FillWithTagged(GameTags.Enemy);
         var sum = Vector2.Zero;
         var count = 0;
         foreach (var candidate in _scratch)
@@ -170,8 +156,7 @@ public sealed class SurvivalSight
     /// </summary>
     public Vector2? HuddleAhead(Vector2 feet, int way, float near, float far)
     {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        FillWithTagged(GameTags.Enemy);
         for (var i = 0; i < _scratch.Count; i++)
         {
             var first = _scratch[i];
@@ -201,8 +186,7 @@ public sealed class SurvivalSight
     /// <summary>Whether a living runner stands within <paramref name="reach"/> of a point on a floor.</summary>
     public bool RunnerNear(Vector2 point, float reach)
     {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        FillWithTagged(GameTags.Enemy);
         foreach (var candidate in _scratch)
         {
             var at = candidate.Transform.Position2D;
@@ -219,8 +203,7 @@ public sealed class SurvivalSight
     /// <summary>The nearest homing orb or diving drone within <paramref name="range"/> of the soldier's middle.</summary>
     public Vector2? NearestOrb(Vector2 feet, float range)
     {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.EnemyBullet, _scratch);
+        FillWithTagged(GameTags.EnemyBullet);
         Vector2? best = null;
         var bestDistance = range * range;
         var middle = feet + new Vector2(0f, BodyHeight * 0.5f);
@@ -241,8 +224,7 @@ public sealed class SurvivalSight
 
         // A diving drone homes in the same way, only faster: run until it comes down to the
         // line of fire.
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        FillWithTagged(GameTags.Enemy);
         foreach (var drone in _scratch)
         {
             if (drone.GetComponent<HomingDrone>() is not { IsHoming: true })
@@ -264,8 +246,7 @@ public sealed class SurvivalSight
     /// <summary>A straight shot coming at the soldier's body, low enough to jump.</summary>
     public bool IncomingShot(Vector2 feet)
     {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.EnemyBullet, _scratch);
+        FillWithTagged(GameTags.EnemyBullet);
         foreach (var shot in _scratch)
         {
             if (shot.GetComponent<HomingBullet>() is not null)
@@ -286,8 +267,7 @@ public sealed class SurvivalSight
 
     public GameObject? NearestAlive(Vector2 feet)
     {
-        _scratch.Clear();
-        _runtime.FindAllWithTag(GameTags.Enemy, _scratch);
+        FillWithTagged(GameTags.Enemy);
         GameObject? best = null;
         var bestDistance = float.MaxValue;
         foreach (var candidate in _scratch)
@@ -384,6 +364,28 @@ public sealed class SurvivalSight
         var lo = MathF.Min(feet.X, nearFace);
         var hi = MathF.Max(feet.X, nearFace);
         return centre.X + half < lo || centre.X - half > hi;
+    }
+
+    private void FillWithTagged(string tag)
+    {
+        _scratch.Clear();
+        _runtime.FindAllWithTag(tag, _scratch);
+    }
+
+    /// <summary>Living enemies with a hit box that can take a round now, with that box.</summary>
+    private List<(GameObject Enemy, BoxBounds Box)> LivingHitBoxes()
+    {
+        FillWithTagged(GameTags.Enemy);
+        _living.Clear();
+        foreach (var candidate in _scratch)
+        {
+            if (!EnemyState.IsDead(candidate) && HitBox(candidate) is { } box)
+            {
+                _living.Add((candidate, box));
+            }
+        }
+
+        return _living;
     }
 
     private static BoxBounds? HitBox(GameObject enemy)

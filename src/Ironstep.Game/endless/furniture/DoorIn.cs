@@ -1,4 +1,3 @@
-using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Rendering.Art;
@@ -13,23 +12,20 @@ namespace Ironstep.Game.Endless.Furniture;
 /// An entry door for enemies: a patrol soldier whose hit box walks in is sent at once to one of
 /// the exits, drawn at random, and the door shows itself open for 2 s.
 /// </summary>
-public sealed class DoorIn : Script
+public sealed class DoorIn : EnemyDoor
 {
-    public const float OpenTime = 2f;
-
     public Transform[] DoorOut = Array.Empty<Transform>();
     public SpriteRenderer? original;
     public SpriteFrame? closed;
     public SpriteFrame? open;
-    public AudioSource? _door;
 
-    private DueCalls? _closings;
+    protected override string ClosingsName => nameof(OpenDoor);
 
     protected override void OnStart()
     {
         original = GameObject.GetComponent<SpriteRenderer>();
         closed = original?.Sprite;
-        _closings ??= new DueCalls(this, nameof(OpenDoor), Close);
+        base.OnStart();
     }
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -53,12 +49,9 @@ public sealed class DoorIn : Script
         }
     }
 
-    /// <remarks>Soldiers come in one after another: the closings run as one sequence of due times.</remarks>
     public IEnumerator<Wait> OpenDoor() => Closings;
 
-    private DueCalls Closings => _closings ??= new DueCalls(this, nameof(OpenDoor), Close);
-
-    private void Close() => Show(closed);
+    protected override void Close() => Show(closed);
 
     private void Open()
     {
@@ -69,8 +62,7 @@ public sealed class DoorIn : Script
         }
 
         Show(open);
-        _door?.Play();
-        Closings.After(OpenTime);
+        OpenForAWhile();
     }
 
     private void Show(SpriteFrame? picture)
