@@ -36,6 +36,8 @@ public sealed class IdleRunTests
         host.StepSeconds(PLayerHealthRemoval + 0.5f);
         Assert.Null(runtime.FindByPath(PlayerLookup.Path));
         Assert.Equal(0, log.ErrorCount);
+        // The record is written off the frame; the program drains its saves before it exits.
+        runtime.Settings.Writer.Drain();
         var relaunched = new SettingsStore(path, log);
         Assert.Equal(2, relaunched.GetInt(StoredKeys.StageHighScore));
     }
@@ -77,6 +79,7 @@ public sealed class IdleRunTests
         var board = games.Top(Leaderboards.IdOf(runtime, LeaderboardKind.Survival));
         Assert.Contains(board, entry => entry.Score == 2);
 
+        runtime.Settings.Writer.Drain();
         var relaunched = TestGame.Assets.CreateRuntime(log, 2, new SettingsStore(path, log));
         var menu = new HeadlessHost(relaunched, 1f / 60f);
         menu.StartScene("4");
