@@ -51,7 +51,6 @@ internal static class DesktopWindow
         var pilot = options.Autoplay ? new ScenePilot(runtime) : null;
         var list = new RenderList();
         var frameTimer = new Stopwatch();
-        StartupMemory.Trim(log);
         double frameMilliseconds = 0;
         var frames = 0;
 
@@ -92,7 +91,12 @@ internal static class DesktopWindow
             // Measured before the end of drawing, which waits for the display's pace.
             frameMilliseconds += frameTimer.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
-            StartupClock.FirstFrameDone(log);
+            if (frames == 1)
+            {
+                // Once the first picture is up, so the window shows sooner.
+                StartupClock.FirstFrameDone(log);
+                StartupMemory.Trim(log);
+            }
             if (last && options.ScreenshotPath is { } path)
             {
                 // After the swap the finished frame is what the screen shows.

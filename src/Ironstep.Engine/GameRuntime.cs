@@ -28,6 +28,7 @@ public sealed class GameRuntime
     // Scripts not started yet, in the order of _scripts, so the start pass need not walk them all.
     private readonly List<Script> _unstarted = new();
     private bool _removedSinceCompact;
+    private bool _collectBeforeNextFrame;
     private readonly List<PendingRemoval> _pendingRemovals = new();
     private readonly List<GameObject> _scratchObjects = new();
     private readonly List<GameObject> _batchRoots = new();
@@ -328,6 +329,10 @@ public sealed class GameRuntime
     {
         var real = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, Time.MaxFrameTime) : 0f;
         var scaled = real * Time.TimeScale;
+        if (_collectBeforeNextFrame && Time.FrameCount > 0)
+        {
+            CollectAfterLoad();
+        }
 
         Time.FrameCount++;
         Time.UnscaledDeltaTime = real;
@@ -582,9 +587,23 @@ public sealed class GameRuntime
 
         if (CollectAtQuietMoments)
         {
-            SceneLoadCollection.Run(Log);
-            _quietCollector.Collected();
+            // The program's first picture comes first: its scene's collection waits for frame two.
+            if (Time.FrameCount == 0)
+            {
+                _collectBeforeNextFrame = true;
+            }
+            else
+            {
+                CollectAfterLoad();
+            }
         }
+    }
+
+    private void CollectAfterLoad()
+    {
+        _collectBeforeNextFrame = false;
+        SceneLoadCollection.Run(Log);
+        _quietCollector.Collected();
     }
 
     // ---------------------------------------------------------------- lifecycle plumbing
