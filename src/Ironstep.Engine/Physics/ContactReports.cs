@@ -34,6 +34,7 @@ internal sealed class ContactReports
         _world.ContactManager.BeginContact = RecordContactBegin;
         _libraryPairsShapes = _world.ContactManager.OnBroadphaseCollision;
         _world.ContactManager.OnBroadphaseCollision = OnShapesNear;
+        ContactSortWarmUp.Run();
     }
 
     /// <summary>Forgets what the library announced during the last step.</summary>
