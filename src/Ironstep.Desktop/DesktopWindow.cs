@@ -91,12 +91,7 @@ internal static class DesktopWindow
             // Measured before the end of drawing, which waits for the display's pace.
             frameMilliseconds += frameTimer.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
-            if (frames == 1)
-            {
-                // Once the first picture is up, so the window shows sooner.
-                StartupClock.FirstFrameDone(log);
-                StartupMemory.Trim(log);
-            }
+            StartupClock.FirstFrameDone(log);
             if (last && options.ScreenshotPath is { } path)
             {
                 // After the swap the finished frame is what the screen shows.

@@ -1,9 +1,9 @@
 using System.Runtime;
-using Ironstep.Engine.Logging;
 
 namespace Ironstep.Desktop;
 
-/// <summary>Gives back the memory that loading used and the game no longer holds.</summary>
+/// <summary>Keeps the collector out of the content load; what the load leaves behind is given back
+/// by the first scene's collection, once the first picture is up.</summary>
 internal static class StartupMemory
 {
     // Loading allocates about 75 MB, nearly all of it garbage by the end; room to grow.
@@ -31,17 +31,5 @@ internal static class StartupMemory
         {
             GC.EndNoGCRegion();
         }
-    }
-
-    /// <summary>One full, compacting collection before the first frame: the load leaves tens of
-    /// megabytes of parse trees and render buffers behind, most of it in the large-object heap,
-    /// which the game's own small garbage would take a long time to make the collector revisit.</summary>
-    public static void Trim(Logger log)
-    {
-        var before = Environment.WorkingSet;
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        var heap = GC.GetGCMemoryInfo();
-        log.Debug($"memory after loading: {heap.HeapSizeBytes / 1e6:0.0} MB managed, {heap.TotalCommittedBytes / 1e6:0.0} MB committed; working set {before / 1e6:0} -> {Environment.WorkingSet / 1e6:0} MB");
     }
 }

@@ -29,6 +29,7 @@ public sealed class GameRuntime
     private readonly List<Script> _unstarted = new();
     private bool _removedSinceCompact;
     private bool _collectBeforeNextFrame;
+    private bool _loadedAScene;
     private readonly List<PendingRemoval> _pendingRemovals = new();
     private readonly List<GameObject> _scratchObjects = new();
     private readonly List<GameObject> _batchRoots = new();
@@ -331,7 +332,9 @@ public sealed class GameRuntime
         var scaled = real * Time.TimeScale;
         if (_collectBeforeNextFrame && Time.FrameCount > 0)
         {
-            CollectAfterLoad();
+            _collectBeforeNextFrame = false;
+            SceneLoadCollection.RunAfterStartup(Log);
+            _quietCollector.Collected();
         }
 
         Time.FrameCount++;
@@ -585,25 +588,22 @@ public sealed class GameRuntime
             EndBatch();
         }
 
+        var firstScene = !_loadedAScene;
+        _loadedAScene = true;
         if (CollectAtQuietMoments)
         {
-            // The program's first picture comes first: its scene's collection waits for frame two.
-            if (Time.FrameCount == 0)
+            // The program's first picture comes first: its scene's collection, which also gives back
+            // what loading the content used, waits for frame two.
+            if (firstScene)
             {
                 _collectBeforeNextFrame = true;
             }
             else
             {
-                CollectAfterLoad();
+                SceneLoadCollection.Run(Log);
+                _quietCollector.Collected();
             }
         }
-    }
-
-    private void CollectAfterLoad()
-    {
-        _collectBeforeNextFrame = false;
-        SceneLoadCollection.Run(Log);
-        _quietCollector.Collected();
     }
 
     // ---------------------------------------------------------------- lifecycle plumbing

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Ironstep.Engine.Logging;
 
 namespace Ironstep.Engine.Scenes;
@@ -16,5 +17,18 @@ public static class SceneLoadCollection
         var started = Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         log.Debug($"scene load collection: {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, {GC.GetTotalMemory(false) / 1024} KB live");
+    }
+
+    /// <summary>The first scene's collection also gives back what loading the content used: tens
+    /// of megabytes of parse trees and render buffers, most of it in the large-object heap, which
+    /// the game's own small garbage would take a long time to make the collector revisit.</summary>
+    public static void RunAfterStartup(Logger log)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var before = Environment.WorkingSet;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var heap = GC.GetGCMemoryInfo();
+        log.Debug($"collection after start-up: {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, {heap.HeapSizeBytes / 1e6:0.0} MB managed, {heap.TotalCommittedBytes / 1e6:0.0} MB committed; working set {before / 1e6:0} -> {Environment.WorkingSet / 1e6:0} MB");
     }
 }
