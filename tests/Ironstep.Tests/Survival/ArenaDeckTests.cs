@@ -15,11 +15,7 @@ public sealed class ArenaDeckTests
     public void No_deck_hangs_over_another_with_less_room_than_the_soldier_stands()
     {
         var run = new SurvivalRun(stages: false);
-        var layers = run.Runtime.Physics.Layers;
-        layers.TryGetIndex("Ground", out var ground);
-        layers.TryGetIndex("Trigger", out var trigger);
-        var floors = new SurvivalFloors(run.Runtime);
-        floors.Read(LayerMask.Of(ground), LayerMask.Of(trigger));
+        var floors = run.ReadFloors();
         var body = run.Player.GetComponent<BoxCollider2D>()!;
         var height = body.Offset.Y + (body.Size.Y / 2f);
 

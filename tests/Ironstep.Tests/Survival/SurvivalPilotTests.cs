@@ -13,11 +13,7 @@ public sealed class SurvivalPilotTests
     public void The_pilot_reads_the_arena_floors_and_leaves_out_the_shock_strips()
     {
         var run = new SurvivalRun(stages: false);
-        var layers = run.Runtime.Physics.Layers;
-        layers.TryGetIndex("Ground", out var ground);
-        layers.TryGetIndex("Trigger", out var trigger);
-        var floors = new SurvivalFloors(run.Runtime);
-        floors.Read(LayerMask.Of(ground), LayerMask.Of(trigger));
+        var floors = run.ReadFloors();
 
         var tops = floors.Floors.Select(f => f.Top).Distinct().OrderBy(t => t).ToList();
         Assert.Contains(0f, tops);

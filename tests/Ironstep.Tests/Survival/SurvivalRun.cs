@@ -2,8 +2,10 @@ using System.Numerics;
 using Ironstep.Engine;
 using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
+using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.UI;
+using Ironstep.Game.Autoplay;
 using Ironstep.Game.Common;
 using Ironstep.Game.Player;
 using Ironstep.Game.Survival;
@@ -58,6 +60,17 @@ public sealed class SurvivalRun
     public float Time => Runtime.Time.Time;
 
     public string StageText => Manager.stageText!.Text;
+
+    /// <summary>The arena's floors as the pilot reads them: ground, leaving out the hazards.</summary>
+    public SurvivalFloors ReadFloors()
+    {
+        var layers = Runtime.Physics.Layers;
+        layers.TryGetIndex("Ground", out var ground);
+        layers.TryGetIndex("Trigger", out var trigger);
+        var floors = new SurvivalFloors(Runtime);
+        floors.Read(LayerMask.Of(ground), LayerMask.Of(trigger));
+        return floors;
+    }
 
     public bool PanelShown => Manager.stageCounter!.ActiveSelf;
 
