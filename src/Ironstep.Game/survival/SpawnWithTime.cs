@@ -132,7 +132,8 @@ public sealed class SpawnWithTime : Script, ISurvivalClock, IExplodingSpawner
                 var chosen = Enemies[Runtime.Random.Range(min, max)];
                 if (chosen is not null)
                 {
-                    Runtime.Spawn(chosen, Transform.Position + new Vector3(0f, EnemyLift, 0f));
+                    var released = Runtime.Spawn(chosen, Transform.Position + new Vector3(0f, EnemyLift, 0f));
+                    released.GetComponentInChildren<PodExit>()?.Begin();
                     Released++;
                 }
             }

@@ -15,5 +15,7 @@ public static class SurvivalComponents
         registry.Register<NukeWarning>();
         registry.Register<FacePlayerOnArrival>();
         registry.Register<FallsWithSpawner>();
+        registry.Register<RunnerSpacing>();
+        registry.Register<PodExit>();
     }
 }

@@ -9,8 +9,9 @@ public sealed class RunnerHazeTests
 {
     private const float PlayerX = 12f;
 
-    // Each runner's haze ticks on its own: runners released together charge side by side, stop
-    // at the same spot and hurt twice as fast. Nothing else near a runner may hurt.
+    // Each runner's haze ticks on its own: plain runners charge side by side, stop at the same
+    // spot and hurt twice as fast (the arena's own runners queue instead, see RunnerSpacingTests).
+    // Nothing else near a runner may hurt.
     [Theory]
     [InlineData(1, 8)]
     [InlineData(2, 16)]
@@ -21,7 +22,10 @@ public sealed class RunnerHazeTests
         run.Host.Step();
         for (var i = 0; i < runners; i++)
         {
-            run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(PlayerX + 3f + (i * 0.7f), 0.05f, 0f));
+            var runner = run.Runtime.Spawn(TestGame.Library.GetTemplate("ToxicRunner"), new Vector3(PlayerX + 3f + (i * 0.7f), 0.05f, 0f));
+
+            // Facing the soldier, as the arena's runners are turned on arrival.
+            runner.Transform.LocalScale = runner.Transform.LocalScale with { X = -MathF.Abs(runner.Transform.LocalScale.X) };
         }
 
         Assert.True(run.Host.StepUntil(() => run.Health.currentHealth < run.Health.maxHealth, 120), "the runners never reached the soldier");

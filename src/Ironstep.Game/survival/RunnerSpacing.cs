@@ -1,0 +1,100 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Ironstep.Engine;
+using Ironstep.Engine.Content;
+using Ironstep.Engine.Scenes;
+using Ironstep.Game.Enemies;
+
+namespace Ironstep.Game.Survival;
+
+/// <summary>
+/// Spaces the arena's runners round the player: a runner stops one <see cref="spacing"/> farther
+/// out for every living runner already nearer the player. Runners ignore one another and run at
+/// one speed, so two released one after the other would stop on the same spot, read as one and
+/// hurt twice as fast; spaced, they read as two and only the nearest haze reaches the soldier.
+/// Sits on a child of the runner it spaces.
+/// </summary>
+public sealed class RunnerSpacing : Script
+{
+    private static readonly ConditionalWeakTable<GameRuntime, List<RunnerSpacing>> Spaced = new();
+
+    /// <summary>The runner whose stopping distance this sets; the parent's when unset.</summary>
+    public ToxicRunner? runner;
+
+    /// <summary>Its health, so a dying runner no longer keeps the next one back.</summary>
+    public RunnerHealth? health;
+
+    /// <summary>How much farther out each runner in the queue stops than the one before it.</summary>
+    [NotNegative]
+    public float spacing = 1f;
+
+    /// <summary>Only runners this near the player hold others back; one waiting far off does not.</summary>
+    [NotNegative]
+    public float reach = 4f;
+
+    private float _ownStop = -1f;
+    private List<RunnerSpacing>? _list;
+
+    /// <summary>How many living runners stand nearer the player than this one (0: it goes all the way in).</summary>
+    public int Rank { get; private set; }
+
+    protected override void OnStart()
+    {
+        var body = Transform.Parent?.GameObject;
+        runner ??= body?.GetComponent<ToxicRunner>();
+        health ??= body?.GetComponentInChildren<RunnerHealth>();
+        if (runner is not null)
+        {
+            _ownStop = runner.minDistance;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        _list = Spaced.GetOrCreateValue(Runtime);
+        _list.Add(this);
+    }
+
+    protected override void OnDisabled() => _list?.Remove(this);
+
+    protected override void OnUpdate()
+    {
+        if (runner is null || _ownStop < 0f || _list is null || !TryDistance(out var mine))
+        {
+            return;
+        }
+
+        var rank = 0;
+        for (var i = 0; i < _list.Count; i++)
+        {
+            var other = _list[i];
+            if (other == this || !other.Counts || !other.TryDistance(out var theirs) || theirs > reach)
+            {
+                continue;
+            }
+
+            // Equal distances go by age, so two runners on one spot never both go in.
+            if (theirs < mine || (theirs == mine && i < _list.IndexOf(this)))
+            {
+                rank++;
+            }
+        }
+
+        Rank = rank;
+        runner.minDistance = _ownStop + (rank * spacing);
+    }
+
+    private bool Counts => health is not { isDead: true } && runner is { IsLive: true };
+
+    private bool TryDistance(out float distance)
+    {
+        distance = 0f;
+        if (runner?.player is not { } player || player.GameObject.IsRemoved)
+        {
+            return false;
+        }
+
+        distance = Vector2.Distance(runner.Transform.Position2D, player.Position2D);
+        return true;
+    }
+}

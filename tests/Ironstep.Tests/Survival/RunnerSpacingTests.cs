@@ -1,0 +1,71 @@
+using System.Numerics;
+using Ironstep.Engine.Scenes;
+using Ironstep.Game.Enemies;
+
+namespace Ironstep.Tests.Survival;
+
+/// <summary>The arena's runners queue up round the soldier instead of stacking their hazes on one spot.</summary>
+public sealed class RunnerSpacingTests
+{
+    private const float PlayerX = 12f;
+    private const int HazeTick = 8;
+
+    // Offsets from the soldier where each runner is released; the first are the nearest.
+    [Theory]
+    [InlineData(new[] { 3f, 3.7f })]
+    [InlineData(new[] { 3f, 3f })]
+    [InlineData(new[] { 3f, -1.8f })]
+    [InlineData(new[] { 3f, 3.7f, -1.8f })]
+    public void Runners_that_charged_the_soldier_stand_apart_and_only_one_haze_hurts(float[] offsets)
+    {
+        var run = StandingSoldier();
+        var runners = offsets.Select(offset => Release(run, offset)).ToArray();
+
+        Assert.True(run.Host.StepUntil(() => run.Health.currentHealth < run.Health.maxHealth, 120), "the runners never reached the soldier");
+        run.StepSeconds(1f);
+        var reached = run.Health.currentHealth;
+        run.StepSeconds(2f);
+
+        // One haze: four ticks in two seconds, give or take the step each tick waits for.
+        Assert.InRange(reached - run.Health.currentHealth, 3 * HazeTick, 4 * HazeTick);
+
+        var distances = runners.Select(r => MathF.Abs(r.Transform.Position.X - PlayerX)).OrderBy(d => d).ToArray();
+        for (var i = 1; i < distances.Length; i++)
+        {
+            Assert.True(distances[i] - distances[i - 1] > 0.8f, $"runners stand {distances[i - 1]:0.00} and {distances[i]:0.00} from the soldier");
+        }
+    }
+
+    [Fact]
+    public void The_next_runner_comes_in_once_the_nearest_is_shot()
+    {
+        var run = StandingSoldier();
+        var first = Release(run, 3f);
+        var second = Release(run, 3.7f);
+        Assert.True(run.Host.StepUntil(() => run.Health.currentHealth < run.Health.maxHealth, 120), "the runners never reached the soldier");
+        run.StepSeconds(1f);
+        var waiting = MathF.Abs(second.Transform.Position.X - PlayerX);
+
+        var nearer = MathF.Abs(first.Transform.Position.X - PlayerX) < waiting ? first : second;
+        var farther = nearer == first ? second : first;
+        nearer.GetComponentInChildren<RunnerHealth>()!.AddDamage(100);
+        run.StepSeconds(1.5f);
+        var before = run.Health.currentHealth;
+        run.StepSeconds(2f);
+
+        Assert.True(MathF.Abs(farther.Transform.Position.X - PlayerX) < 0.7f, "the second runner stayed back");
+        Assert.InRange(before - run.Health.currentHealth, 3 * HazeTick, 4 * HazeTick);
+    }
+
+    private static SurvivalRun StandingSoldier()
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(PlayerX, 0.05f, 0f);
+        run.Host.Step();
+        return run;
+    }
+
+    private static GameObject Release(SurvivalRun run, float offset) =>
+        run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(PlayerX + offset, 0.05f, 0f));
+}
