@@ -15,6 +15,7 @@ internal sealed class FrameStats
     private int _frameStartCollections;
     private int _slowFrames;
     private int _slowFramesWithCollection;
+    private DateTime _frameStartTime;
 
     /// <summary>The frame budget the run must keep to; frames past it are counted, with how many held a collection.</summary>
     public const double SlowFrameMilliseconds = 2.0;
@@ -29,10 +30,18 @@ internal sealed class FrameStats
     /// <summary>Prints each frame over the budget as it ends, with its bytes and collections, to tell our bursts from the machine's.</summary>
     public bool ListSlowFrames { get; init; }
 
+    /// <summary>Given, each frame over the budget is handed to it, to be matched with the runtime's events.</summary>
+    public SlowFrameTrace? Trace { get; init; }
+
     public void Begin()
     {
         _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _frameStartCollections = GC.CollectionCount(0);
+        if (Trace is not null)
+        {
+            _frameStartTime = DateTime.UtcNow;
+        }
+
         _watch.Restart();
     }
 
@@ -42,6 +51,7 @@ internal sealed class FrameStats
         _costs[_count++] = cost;
         if (cost > SlowFrameMilliseconds)
         {
+            Trace?.SlowFrame(_count, _frameStartTime, DateTime.UtcNow);
             if (ListSlowFrames)
             {
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;

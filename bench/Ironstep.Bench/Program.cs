@@ -69,6 +69,8 @@ var warmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) 
 var autoplay = args.Length > 3 && args[3] == "autoplay";
 // "allocs" after the other options lists the types that allocate, sampled by the runtime.
 using var sampler = args.Contains("allocs") ? new AllocationSampler() : null;
+// "trace" lists what the runtime did in each frame over the budget: compiles, allocation samples, collections.
+using var trace = args.Contains("trace") ? new SlowFrameTrace() : null;
 
 var runtime = assets.CreateRuntime(log, seed: 1);
 // As the game does, so the run measures what players get.
@@ -87,8 +89,9 @@ for (var i = 0; i < warmUp; i++)
 }
 
 // "slow" after the other options lists every frame over the budget with what it allocated.
-var stats = new FrameStats(frames) { ListSlowFrames = args.Contains("slow") };
+var stats = new FrameStats(frames) { ListSlowFrames = args.Contains("slow"), Trace = trace };
 sampler?.Start();
+trace?.Start();
 for (var i = 0; i < frames; i++)
 {
     pilot?.BeforeFrame();
@@ -103,11 +106,12 @@ sampler?.Stop();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"scene {scene}: {frames} frames after {warmUp} warm-up; {stats.Describe()}; {runtime.LiveObjectCount} live objects; " +
     $"distance {RunSummary.Of(runtime).Distance} m; coins {RunSummary.Of(runtime).Coins}; errors {log.ErrorCount}"));
-if (sampler is not null)
+if (sampler is not null || trace is not null)
 {
     // Samples arrive on the runtime's event thread, a little after the fact.
     Thread.Sleep(500);
-    Console.WriteLine(sampler.Describe());
+    Console.WriteLine(sampler?.Describe());
+    Console.Write(trace?.Describe());
 }
 
 return 0;

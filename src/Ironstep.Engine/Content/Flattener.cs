@@ -120,6 +120,17 @@ internal sealed class Flattener
                 SurviveLoads = definition.SurviveLoads ?? root.SurviveLoads,
             };
             ApplyOverrides(definition, template.Name, placed, index, nodes, origins);
+            foreach (var objectOverride in definition.Overrides)
+            {
+                // An override whose path names nothing is reported already, and its children with it.
+                if (objectOverride.Children.Count > 0 && origins.TryGetValue(objectOverride, out var under))
+                {
+                    foreach (var child in objectOverride.Children)
+                    {
+                        Add(child, under, "GameObject", nodes, origins);
+                    }
+                }
+            }
         }
         else
         {
@@ -169,6 +180,11 @@ internal sealed class Flattener
 
             var target = index + found;
             origins[objectOverride] = target;
+            if (objectOverride.Position is { } placedAt)
+            {
+                nodes[target] = nodes[target] with { Position = placedAt };
+            }
+
             var where = found == 0 ? "its root" : $"'{objectOverride.Path}'";
             foreach (var componentOverride in objectOverride.Components)
             {

@@ -136,7 +136,7 @@ internal sealed class ObjectReader
 
                     break;
                 case "children":
-                    ReadChildren(file, value, definition);
+                    ReadChildren(file, value, definition.Children);
                     break;
                 default:
                     file.Report(keyNode, $"an object has no '{key}'{NameSuggestion.For(key, ObjectKeys)}");
@@ -253,7 +253,8 @@ internal sealed class ObjectReader
         return true;
     }
 
-    /// <summary>"overrides:", a list of { path: ./Spawner, components: [...] } for descendants of the instance.</summary>
+    /// <summary>"overrides:", a list of { path: ./Spawner, components: [...], position: [x, y], children: [...] }
+    /// for descendants of the instance.</summary>
     private void ReadObjectOverrides(SourceFile file, YamlNode value, ObjectDefinition instance)
     {
         if (value is not YamlSequenceNode sequence)
@@ -292,13 +293,26 @@ internal sealed class ObjectReader
             var objectOverride = new ObjectOverride(path, file, YamlNodes.Line(pathNode));
             foreach (var (key, keyNode, entry) in YamlNodes.Entries(mapping, file))
             {
-                if (key == "components")
+                switch (key)
                 {
-                    ReadComponentOverrides(file, entry, objectOverride);
-                }
-                else if (key != "path")
-                {
-                    file.Report(keyNode, $"an override has no '{key}' (it has path and components)");
+                    case "path":
+                        break;
+                    case "components":
+                        ReadComponentOverrides(file, entry, objectOverride);
+                        break;
+                    case "position":
+                        if (_values.TryReadVector3(entry, "position", file, out var position))
+                        {
+                            objectOverride.Position = position;
+                        }
+
+                        break;
+                    case "children":
+                        ReadChildren(file, entry, objectOverride.Children);
+                        break;
+                    default:
+                        file.Report(keyNode, $"an override has no '{key}' (it has path, components, position and children)");
+                        break;
                 }
             }
 
@@ -344,7 +358,7 @@ internal sealed class ObjectReader
         }
     }
 
-    private void ReadChildren(SourceFile file, YamlNode value, ObjectDefinition definition)
+    private void ReadChildren(SourceFile file, YamlNode value, List<ObjectDefinition> children)
     {
         if (value is not YamlSequenceNode sequence)
         {
@@ -357,7 +371,7 @@ internal sealed class ObjectReader
             var child = Read(file, item, isRoot: false, needsName: true);
             if (child is not null)
             {
-                definition.Children.Add(child);
+                children.Add(child);
             }
         }
     }

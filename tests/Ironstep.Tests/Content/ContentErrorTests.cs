@@ -125,7 +125,10 @@ public sealed class ContentErrorTests
     [InlineData("overrides:\n  - path: ..\n    components: []", "10: path in the template 'Sentry': '..' climbs above the template root")]
     [InlineData("overrides:\n  - path: Barrel", "10: path: 'Barrel' is not an object path: start it with '/', './' or '../'")]
     [InlineData("overrides:\n  - components: []", "10: this override has no path")]
-    [InlineData("overrides:\n  - path: ./Barrel\n    component: []", "11: an override has no 'component' (it has path and components)")]
+    [InlineData("overrides:\n  - path: ./Barrel\n    component: []", "11: an override has no 'component' (it has path, components, position and children)")]
+    [InlineData("overrides:\n  - path: ./Barrel\n    position: far", "11: position: expected [x, y] or [x, y, z], got 'far'")]
+    [InlineData("overrides:\n  - path: ./Barrel\n    children:\n      - components: []", "12: this object has no name")]
+    [InlineData("overrides:\n  - path: ./Nope\n    children:\n      - name: Lost", "10: path in the template 'Sentry': no object at './Nope': 'Sentry' has no child 'Nope'")]
     [InlineData("overrides: ./Barrel", "9: overrides: expected a list of { path, components }, got './Barrel'")]
     [InlineData("overrides:\n  - ./Barrel", "10: expected an override (a mapping with a path and components), got './Barrel'")]
     public void A_bad_override_names_its_file_line_and_fault(string instanceLines, string expected)

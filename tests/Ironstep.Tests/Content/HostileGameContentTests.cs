@@ -11,7 +11,7 @@ public sealed class HostileGameContentTests
     private const string Meadow = "templates/segments/ForestMeadow.yaml";
 
     [Theory]
-    [InlineData(Endless, "position: [4, 0]\n        components:\n          - type: PLayerHealth", "position: [NaN, 0]\n        components:\n          - type: PLayerHealth", "content/scenes/endless.yaml:{line}: position: expected a finite number, got 'NaN'")]
+    [InlineData(Endless, "position: [4, 0]\n        components:\n          - { type: throwing", "position: [NaN, 0]\n        components:\n          - { type: throwing", "content/scenes/endless.yaml:{line}: position: expected a finite number, got 'NaN'")]
     [InlineData(Player, "gravityScale: 2.6", "gravityScale: NaN", "content/templates/Player.yaml:{line}: Rigidbody2D.gravityScale: expected a finite number, got 'NaN'")]
     [InlineData(Player, "speed: 5.5", "speed: Infinity", "content/templates/Player.yaml:{line}: PlayerController.speed: expected a finite number, got 'Infinity'")]
     [InlineData(Player, "speed: 5.5", "speed: 1e39", "content/templates/Player.yaml:{line}: PlayerController.speed: expected a finite number, got '1e39'")]

@@ -316,4 +316,52 @@ public sealed class OverrideTests
         Assert.Same(second.GetComponent<TestSwitchboard>(), secondSink.onPress!.Target);
         Assert.Same(second.FindChild("Turret/Barrel"), secondSink.target);
     }
+
+    [Fact]
+    public void An_override_places_a_descendant_and_adds_children_under_it_after_the_templates_own()
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Turret", Turret).Template("Tank", Tank);
+        folder.Scene("""
+            scene: Field
+            index: 1
+            objects:
+              - template: Tank
+                overrides:
+                  - path: ./Hull
+                    position: [2, 3]
+                    children:
+                      - name: Hatch
+                        components:
+                          - type: SinkScript
+                            target: ../Gun/Barrel
+                            marker: /Tank/Hull/Gun/Barrel
+                  - path: ./Hull/Gun
+                    children:
+                      - name: Sight
+                children:
+                  - name: Flag
+              - name: After
+            """);
+        var runtime = folder.Start("Field").Runtime;
+        var tank = runtime.FindByPath("Tank")!;
+        var hull = tank.FindChild("Hull")!;
+        var hatch = hull.FindChild("Hatch")!.GetComponent<SinkScript>()!;
+
+        Assert.Equal(new System.Numerics.Vector3(2, 3, 0), hull.Transform.LocalPosition);
+        Assert.Equal(new[] { "Gun", "Hatch" }, ChildNames(hull));
+        Assert.Equal(new[] { "Barrel", "Sight" }, ChildNames(hull.FindChild("Gun")!));
+        Assert.Equal(new[] { "Hull", "Flag" }, ChildNames(tank));
+        Assert.Same(hull.FindChild("Gun/Barrel"), hatch.target);
+        Assert.Same(hull.FindChild("Gun/Barrel")!.GetComponent<TestMarker>(), hatch.marker);
+        Assert.NotNull(runtime.FindByPath("After"));
+        Assert.Equal(0, runtime.Log.ErrorCount);
+
+        var plain = folder.Load().GetTemplate("Tank").Instantiate();
+        Assert.Equal(System.Numerics.Vector3.Zero, plain.FindChild("Hull")!.Transform.LocalPosition);
+        Assert.Null(plain.FindChild("Hull/Hatch"));
+    }
+
+    private static string[] ChildNames(GameObject parent) =>
+        Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).GameObject.Name).ToArray();
 }

@@ -10,6 +10,8 @@ public sealed class OnScreenButtonsTests
     [Theory]
     [InlineData("EndLess")]
     [InlineData("ArcadeTry1")]
+    [InlineData("Tutorial")]
+    [InlineData("FrontYard")]
     public void The_buttons_stay_faint_until_the_pointer_goes_down(string scene)
     {
         var host = FrontendGame.Start(scene);
