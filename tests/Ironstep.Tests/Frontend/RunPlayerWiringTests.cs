@@ -6,8 +6,8 @@ using Ironstep.Game.Player;
 
 namespace Ironstep.Tests.Frontend;
 
-/// <summary>Every scene that places the run's soldier with its HUD: the HUD's buttons drive that
-/// soldier and its readouts follow it.</summary>
+/// <summary>Every scene that places the run's soldier with its HUD (the runs, the tutorial and the
+/// sandboxes built on them): the HUD's buttons drive that soldier and its readouts follow it.</summary>
 public sealed class RunPlayerWiringTests
 {
     private const string Hud = "PrincipalEndless/CanvasImportant/";
@@ -18,6 +18,8 @@ public sealed class RunPlayerWiringTests
     [InlineData("ClockYard")]
     [InlineData("Tutorial")]
     [InlineData("FrontYard")]
+    [InlineData("CombatRange")]
+    [InlineData("Bestiary")]
     public void The_hud_buttons_drive_the_soldier_and_its_readouts_follow_it(string scene)
     {
         var host = FrontendGame.Start(scene);
