@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
     public const float MaxRayDistance = 10_000f;
 
     private readonly World _world;
+    private readonly SweepPass _sweepPass = new();
     private readonly ContactReports _contacts;
     private readonly PhysicsQueries _queries;
     private readonly OneWayPlatforms _oneWay = new();
@@ -147,7 +148,7 @@ public sealed class PhysicsWorld
         _oneWay.StepLength = deltaTime;
         SweepGate.TakeOverFromLibrary();
         _world.Step(deltaTime);
-        SweepGate.AfterStep(_world, deltaTime);
+        SweepGate.AfterStep(_world, deltaTime, _sweepPass);
         WriteBack();
         _contacts.Gather();
         _contacts.Dispatch();
@@ -552,6 +553,7 @@ public sealed class PhysicsWorld
         else
         {
             fixture = body.CreateFixture(CreateLibraryShape(shape));
+            KeepTurnedOutline(collider, shape);
         }
 
         fixture.Tag = collider;
@@ -568,6 +570,25 @@ public sealed class PhysicsWorld
         }
 
         Wake(body);
+    }
+
+    /// <summary>
+    /// A soldier or a drone turns round by mirroring its scale, and each of its colliders off the
+    /// middle then needs the mirrored outline. Made here, where the object is built anyway, the
+    /// first turn in play makes no fixture: it finds this one among the spares.
+    /// </summary>
+    private static void KeepTurnedOutline(Collider2D collider, in ShapeGeometry shape)
+    {
+        if (collider.AttachedRigidbody is not { } rigidbody || !FreshLibraryState.CanReuse || !collider.Spares.HasRoom)
+        {
+            return;
+        }
+
+        var turned = collider.CreateShape(Placement2D.Relative(collider.Transform, rigidbody.Transform, ancestorTurned: true));
+        if (turned != shape && !collider.Spares.Holds(turned))
+        {
+            collider.Spares.Put(new Fixture(CreateLibraryShape(turned)), turned);
+        }
     }
 
     private void DetachFixture(Collider2D collider, bool keepOwnBody = false)

@@ -25,15 +25,17 @@ internal readonly record struct Placement2D(Vector2 Position, float Rotation, Ve
     /// (the ancestor's scale stays in). Built from local values only, so it does not drift while the
     /// ancestor moves around the world.
     /// </summary>
-    public static Placement2D Relative(Transform transform, Transform ancestor)
+    /// <remarks>With <paramref name="ancestorTurned"/>, the placement as it would be once the
+    /// ancestor turned round (its horizontal scale mirrored).</remarks>
+    public static Placement2D Relative(Transform transform, Transform ancestor, bool ancestorTurned = false)
     {
         if (transform == ancestor || transform.Parent is null)
         {
             var scale = transform.LossyScale;
-            return new Placement2D(Vector2.Zero, 0f, new Vector2(scale.X, scale.Y));
+            return new Placement2D(Vector2.Zero, 0f, new Vector2(ancestorTurned ? -scale.X : scale.X, scale.Y));
         }
 
-        var parent = Relative(transform.Parent, ancestor);
+        var parent = Relative(transform.Parent, ancestor, ancestorTurned);
         var localPosition = transform.LocalPosition;
         var localScale = transform.LocalScale;
         return new Placement2D(

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Reflection.Emit;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -9,31 +7,29 @@ using LibrarySettings = nkast.Aether.Physics2D.Settings;
 namespace Ironstep.Engine.Physics;
 
 /// <summary>
-/// Runs the library's continuous-collision pass only in steps where it can change something.
-/// The pass looks for the first moment within the step at which a swept pair comes closer than
-/// its contact distance; when no pair can, it finds nothing and only resets its own bookkeeping,
-/// which it does again at its next run. But it builds new arrays for every pair it looks at, every
-/// step. So the library steps without it, and then, for the pairs it would look at, this checks
-/// (exactly for upright boxes and circles moving without turning, cautiously for anything else)
-/// whether any could come that close; only then is the pass run, just as the library would have.
+/// Runs the continuous-collision pass only in steps where it can change something. The pass looks
+/// for the first moment within the step at which a swept pair comes closer than its contact
+/// distance; when no pair can, it finds nothing and only resets its own bookkeeping, which it does
+/// again at its next run. But it works out a time of impact for every pair it looks at. So the
+/// library steps without it, and then, for the pairs it would look at, this checks (exactly for
+/// upright boxes and circles moving without turning, cautiously for anything else) whether any
+/// could come that close; only then is the pass (<see cref="SweepPass"/>) run.
 /// </summary>
 internal sealed class SweepGate
 {
     // Far enough above rounding in the distance search that a pair this close is always swept.
     private const float Caution = 1e-4f;
 
-    private static readonly Action<World, float, SolverIterations>? RunPass = CompilePass();
-
     /// <summary>Whether the gate can run the pass itself; if not, the library keeps running it in every step.</summary>
-    public static bool Available => RunPass is not null;
+    public static bool Available => SweepPass.Available;
 
     /// <summary>The library's own pass, off while the gate decides when it runs.</summary>
     public static void TakeOverFromLibrary() => LibrarySettings.ContinuousPhysics = !Available;
 
     /// <summary>After a step: runs the pass if a pair it would sweep may have come within contact distance.</summary>
-    public static void AfterStep(World world, float deltaTime)
+    public static void AfterStep(World world, float deltaTime, SweepPass pass)
     {
-        if (RunPass is null || deltaTime <= 0f || !AnyPairMayMeet(world))
+        if (!Available || deltaTime <= 0f || !AnyPairMayMeet(world))
         {
             return;
         }
@@ -46,7 +42,7 @@ internal sealed class SweepGate
             TOIVelocityIterations = LibrarySettings.TOIVelocityIterations,
             AutoClearForces = true,
         };
-        RunPass(world, deltaTime, iterations);
+        pass.Run(world, deltaTime, iterations);
     }
 
     private static bool AnyPairMayMeet(World world)
@@ -221,41 +217,5 @@ internal sealed class SweepGate
         var gapX = MathF.Max(0f, MathF.Max(b.Min.X - (a.Max.X + shift.X), (a.Min.X + shift.X) - b.Max.X));
         var gapY = MathF.Max(0f, MathF.Max(b.Min.Y - (a.Max.Y + shift.Y), (a.Min.Y + shift.Y) - b.Max.Y));
         return (gapX * gapX) + (gapY * gapY);
-    }
-
-    /// <summary>The library keeps its pass to itself; this calls it as its own step would.</summary>
-    private static Action<World, float, SolverIterations>? CompilePass()
-    {
-        var pass = typeof(World).GetMethod("SolveTOI", BindingFlags.Instance | BindingFlags.NonPublic);
-        var stepType = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Dynamics.TimeStep");
-        var dt = stepType?.GetField("dt");
-        var inverse = stepType?.GetField("inv_dt");
-        var ratio = stepType?.GetField("dtRatio");
-        var parameters = pass?.GetParameters();
-        if (pass is null || stepType is null || dt is null || inverse is null || ratio is null || parameters is not { Length: 2 }
-            || parameters[0].ParameterType != stepType.MakeByRefType() || parameters[1].ParameterType != typeof(SolverIterations).MakeByRefType())
-        {
-            return null;
-        }
-
-        var method = new DynamicMethod("RunSweepPass", typeof(void), [typeof(World), typeof(float), typeof(SolverIterations)], typeof(SweepGate).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        var step = il.DeclareLocal(stepType);
-        il.Emit(OpCodes.Ldloca_S, step);
-        il.Emit(OpCodes.Initobj, stepType);
-        il.Emit(OpCodes.Ldloca_S, step);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Stfld, dt);
-        il.Emit(OpCodes.Ldloca_S, step);
-        il.Emit(OpCodes.Ldc_R4, 1f);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Div);
-        il.Emit(OpCodes.Stfld, inverse);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Ldloca_S, step);
-        il.Emit(OpCodes.Ldarga_S, (byte)2);
-        il.Emit(OpCodes.Call, pass);
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<World, float, SolverIterations>>();
     }
 }

@@ -67,4 +67,37 @@ public sealed class ContinuousCollisionTests
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(runner.Transform.Position.Y, 0.45f, 0.55f);
     }
+
+    /// <summary>Landing is an impact the sweep solves; solving it must not allocate either.</summary>
+    [Fact]
+    public void A_swept_body_landing_again_and_again_allocates_nothing_and_never_falls_through()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Ground", new Vector2(0f, -0.5f), size: new Vector2(400f, 0.2f), log: false);
+        var faller = scene.Box("Faller", new Vector2(0f, 8f), size: new Vector2(0.5f, 1f), body: RigidbodyType2D.Dynamic, log: false);
+        var body = faller.Body();
+        body.IsBullet = true;
+        body.FixedRotation = true;
+        var lowest = float.MaxValue;
+
+        var before = 0L;
+        for (var drop = 0; drop < 12; drop++)
+        {
+            if (drop == 2)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            faller.Transform.Position = new Vector3(drop * 0.25f, 8f, 0f);
+            body.Velocity = new Vector2(0f, -90f);
+            for (var i = 0; i < 30; i++)
+            {
+                scene.Step();
+                lowest = MathF.Min(lowest, faller.Transform.Position.Y);
+            }
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(lowest > -0.2f, $"the body sank to y {lowest}, into or through the ground");
+    }
 }

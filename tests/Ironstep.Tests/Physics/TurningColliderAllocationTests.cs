@@ -46,4 +46,42 @@ public sealed class TurningColliderAllocationTests
         Assert.Null(physics.OverlapCircle(new Vector2(-1f, 0f), 0.1f, mask));
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>The mirrored outline is made with the first, so even a soldier's first turn in play makes nothing.</summary>
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic, false)]
+    [InlineData(RigidbodyType2D.Dynamic, false)]
+    [InlineData(RigidbodyType2D.Kinematic, true)]
+    public void A_soldiers_first_turn_makes_no_fixture_and_moves_its_rear_area(RigidbodyType2D type, bool trigger)
+    {
+        var world = new TestWorld(frameTime: 0.02f);
+        var physics = world.Runtime.Physics;
+        var first = Soldier(world, type, trigger, 0f);
+        var second = Soldier(world, type, trigger, 10f);
+        world.Host.Step();
+        Assert.NotNull(physics.OverlapCircle(new Vector2(8.9f, 0.25f), 0.1f, LayerMask.All));
+
+        // The first turn in the world grows the lists of the step; the second soldier's is the one measured.
+        first.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        world.Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        world.Host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(physics.OverlapCircle(new Vector2(11.1f, 0.25f), 0.1f, LayerMask.All));
+        Assert.Null(physics.OverlapCircle(new Vector2(8.9f, 0.25f), 0.1f, LayerMask.All));
+        Assert.Equal(0, allocated);
+    }
+
+    private static Engine.Scenes.GameObject Soldier(TestWorld world, RigidbodyType2D type, bool trigger, float x)
+    {
+        var soldier = world.Live("Soldier", probe: false);
+        soldier.Transform.Position = new Vector3(x, 0f, 0f);
+        soldier.AddComponent(new Rigidbody2D { BodyType = type, GravityScale = 0f });
+        var rear = world.Live("Rear", soldier, probe: false);
+        rear.Transform.LocalPosition = new Vector3(-1f, 0.25f, 0f);
+        rear.AddComponent(new BoxCollider2D { IsTrigger = trigger, Size = new Vector2(0.5f, 0.5f), Offset = new Vector2(-0.1f, 0f) });
+        return soldier;
+    }
 }
