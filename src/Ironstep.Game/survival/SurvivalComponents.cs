@@ -19,5 +19,6 @@ public static class SurvivalComponents
         registry.Register<PodExit>();
         registry.Register<CoverSight>();
         registry.Register<CoverHop>();
+        registry.Register<DroneClearLine>();
     }
 }

@@ -67,4 +67,31 @@ public sealed class CoverStandoffTests
         Assert.True(run.Host.StepUntil(() => run.Health.currentHealth < run.Health.maxHealth, 300), "the runner never got past the crate");
         Assert.Equal("runner", PlayerHarm.LastCause(run.Runtime));
     }
+
+    // Settled at the gun's height behind the crate, a drone took every level round on the crate
+    // while its homing orbs came round it.
+    [Theory]
+    [InlineData(19f, 13.5f)]
+    [InlineData(14f, 19.5f)]
+    public void An_arena_drone_behind_the_crate_comes_past_it_into_the_soldiers_fire(float droneX, float playerX)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(playerX, 0.05f, 0f);
+        var scale = run.Player.Transform.LocalScale;
+        run.Player.Transform.LocalScale = scale with { X = MathF.Abs(scale.X) * MathF.Sign(droneX - playerX) };
+        run.Host.Step();
+        var drone = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaShootingDrone"), new Vector3(droneX, 0.83f, 0f));
+        var health = drone.FindChild("HitBox")!.GetComponent<EnemyHelath>()!;
+        run.StepSeconds(3f);
+
+        var gun = run.Player.GetComponent<Ironstep.Game.Arsenal.Shooting>()!;
+        for (var i = 0; i < 3; i++)
+        {
+            gun.Shoot();
+            run.StepSeconds(0.3f);
+        }
+
+        Assert.True(health.isDead, $"drone at {drone.Transform.Position2D}, health {health.currentHealth}");
+    }
 }
