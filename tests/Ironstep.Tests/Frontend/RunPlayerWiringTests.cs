@@ -20,6 +20,8 @@ public sealed class RunPlayerWiringTests
     [InlineData("FrontYard")]
     [InlineData("CombatRange")]
     [InlineData("Bestiary")]
+    [InlineData("Armoury")]
+    [InlineData("FurnitureYard")]
     public void The_hud_buttons_drive_the_soldier_and_its_readouts_follow_it(string scene)
     {
         var host = FrontendGame.Start(scene);
