@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ironstep.Engine.Logging;
 
 /// <summary>
@@ -28,6 +30,22 @@ public sealed class Logger
     public void Trace(string message) => Write(LogLevel.Trace, message);
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public void Trace([InterpolatedStringHandlerArgument("")] ref TraceLine line)
+    {
+        if (IsEnabled(LogLevel.Trace))
+        {
+            _sink(LogLevel.Trace, line.Finish());
+        }
+    }
+
+    public void Debug([InterpolatedStringHandlerArgument("")] ref DebugLine line)
+    {
+        if (IsEnabled(LogLevel.Debug))
+        {
+            _sink(LogLevel.Debug, line.Finish());
+        }
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 

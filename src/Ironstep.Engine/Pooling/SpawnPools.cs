@@ -12,6 +12,9 @@ internal sealed class SpawnPools
     /// <summary>Copies kept per template; more are left to the collector.</summary>
     public const int MaxKeptPerTemplate = 256;
 
+    // Room for the copies of a burst of fire or a segment's coins without growing the queue in play.
+    private const int FirstQueueSize = 32;
+
     private readonly Dictionary<ObjectTemplate, Queue<PooledCopy>> _waiting = new();
     private readonly HashSet<ObjectTemplate> _unfit = new();
 
@@ -42,6 +45,13 @@ internal sealed class SpawnPools
         {
             _unfit.Add(template);
             log.Debug($"template '{template.Name}' is built fresh each time: {reason}");
+            return;
+        }
+
+        // Made with the first build, a frame that allocates anyway, not with the first removal.
+        if (!_waiting.ContainsKey(template))
+        {
+            _waiting.Add(template, new Queue<PooledCopy>(FirstQueueSize));
         }
     }
 

@@ -56,7 +56,7 @@ public sealed class AutoPilot
         _taps.Release(input);
 
         var player = _runtime.FindByPath(PlayerLookup.Path) ?? _runtime.Find(PlayerLookup.Name);
-        if (player is null || player.IsRemoved || player.GetComponent<PlayerController>() is not { activateControl: true } controller)
+        if (!PilotLookups.CanSteer(player, out var controller))
         {
             input.SetKey(Key.D, false);
             return;
@@ -66,9 +66,8 @@ public sealed class AutoPilot
 
         if (!_groundKnown)
         {
-            var layers = _runtime.Physics.Layers;
-            _ground = layers.TryGetIndex(GameTags.Ground, out var layer) ? LayerMask.Of(layer) : LayerMask.All;
-            _hazards = layers.TryGetIndex("Trigger", out var trigger) ? LayerMask.Of(trigger) : LayerMask.All;
+            _ground = PilotLookups.Ground(_runtime.Physics);
+            _hazards = PilotLookups.Hazards(_runtime.Physics, LayerMask.All);
             _groundKnown = true;
         }
 

@@ -121,7 +121,7 @@ public sealed class SurvivalPilot
     private void Decide(InputState input)
     {
         var player = _runtime.FindByPath(PlayerLookup.Path);
-        if (player is null || player.IsRemoved || player.GetComponent<PlayerController>() is not { activateControl: true } controller)
+        if (!PilotLookups.CanSteer(player, out var controller))
         {
             Walk(0);
             return;
@@ -129,9 +129,8 @@ public sealed class SurvivalPilot
 
         if (!_ready)
         {
-            var layers = _runtime.Physics.Layers;
-            _ground = layers.TryGetIndex(GameTags.Ground, out var ground) ? LayerMask.Of(ground) : LayerMask.All;
-            _hazards = layers.TryGetIndex("Trigger", out var trigger) ? LayerMask.Of(trigger) : default;
+            _ground = PilotLookups.Ground(_runtime.Physics);
+            _hazards = PilotLookups.Hazards(_runtime.Physics, default);
             _floors.Read(_ground, _hazards);
             _sight.Ready(_ground);
             _ready = true;

@@ -23,6 +23,10 @@ public sealed class PauseMenu : Script
     public Slider? volumeSFXSlider;
     public Slider? scaleSlider;
     public List<GameObject> buttons = new();
+
+    /// <summary>The HUD's on-screen buttons, taken as <see cref="buttons"/> where none are listed,
+    /// so a run's pause menu hides and sizes exactly the buttons its HUD shows.</summary>
+    public FaintUntilPointer? onScreenButtons;
     public bool tiktok;
     public bool tiktokspeed;
     public bool timeover;
@@ -50,6 +54,11 @@ public sealed class PauseMenu : Script
 
     protected override void OnStart()
     {
+        if (buttons.Count == 0 && onScreenButtons is not null)
+        {
+            buttons.AddRange(onScreenButtons.buttons);
+        }
+
         if (!inRun)
         {
             optionMenuUI?.SetActive(false);

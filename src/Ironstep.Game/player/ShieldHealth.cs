@@ -41,6 +41,8 @@ public sealed class ShieldHealth : Script
     /// <summary>The bubble drawn round the soldier while a charge is held.</summary>
     public Renderer2D? bubble;
 
+    private DueCalls? _feedbackEnds;
+
     protected override void OnStart()
     {
         coll = GameObject.GetComponent<Collider2D>();
@@ -101,9 +103,10 @@ public sealed class ShieldHealth : Script
             _shieldhit?.Play();
         }
 
-        if (player is not null)
+        if (player is not null && GameObject is { ActiveInHierarchy: true, IsRemoved: false })
         {
-            StartSequence(nameof(Feedback), Feedback());
+            player.Tint = HitTint;
+            FeedbackEnds.After(FeedbackSeconds);
         }
 
         shieldQuantity -= 1;
@@ -118,14 +121,11 @@ public sealed class ShieldHealth : Script
         }
     }
 
-    public IEnumerator<Wait> Feedback()
-    {
-        if (player is not null)
-        {
-            player.Tint = HitTint;
-        }
+    // Hits can come every frame: each tint's end is a due time in one sequence, not a sequence of its own.
+    private DueCalls FeedbackEnds => _feedbackEnds ??= new DueCalls(this, nameof(FeedbackEnds), EndFeedback);
 
-        yield return Wait.Seconds(FeedbackSeconds);
+    private void EndFeedback()
+    {
         if (player is not null)
         {
             player.Tint = Color.White;

@@ -17,5 +17,8 @@ public static class SurvivalComponents
         registry.Register<FallsWithSpawner>();
         registry.Register<RunnerSpacing>();
         registry.Register<PodExit>();
+        registry.Register<CoverSight>();
+        registry.Register<CoverHop>();
+        registry.Register<DroneClearLine>();
     }
 }

@@ -250,7 +250,7 @@ public sealed class ShootingTests
     {
         var range = new FiringRange();
         var fire = range.Gun.button!;
-        var reload = range.Host.Runtime.FindByPath("Canvas/Reload/Press")!.GetComponent<Button>()!;
+        var reload = range.Host.Runtime.FindByPath("PrincipalEndless/CanvasImportant/Reload/Press")!.GetComponent<Button>()!;
 
         Tap(range, fire);
         Assert.Single(range.Rounds());

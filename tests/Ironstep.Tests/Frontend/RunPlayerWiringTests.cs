@@ -1,12 +1,13 @@
 using Ironstep.Engine.Hosting;
 using Ironstep.Engine.UI;
 using Ironstep.Game.Arsenal;
+using Ironstep.Game.Frontend;
 using Ironstep.Game.Player;
 
 namespace Ironstep.Tests.Frontend;
 
-/// <summary>Every scene that places the run's soldier with its HUD: the HUD's buttons drive that
-/// soldier and its readouts follow it.</summary>
+/// <summary>Every scene that places the run's soldier with its HUD (the runs, the tutorial and the
+/// sandboxes built on them): the HUD's buttons drive that soldier and its readouts follow it.</summary>
 public sealed class RunPlayerWiringTests
 {
     private const string Hud = "PrincipalEndless/CanvasImportant/";
@@ -17,6 +18,10 @@ public sealed class RunPlayerWiringTests
     [InlineData("ClockYard")]
     [InlineData("Tutorial")]
     [InlineData("FrontYard")]
+    [InlineData("CombatRange")]
+    [InlineData("Bestiary")]
+    [InlineData("Armoury")]
+    [InlineData("FurnitureYard")]
     public void The_hud_buttons_drive_the_soldier_and_its_readouts_follow_it(string scene)
     {
         var host = FrontendGame.Start(scene);
@@ -43,6 +48,31 @@ public sealed class RunPlayerWiringTests
         Assert.Same(player.GetComponent<throwing>(), panel.thrower);
 
         TextLabel Label(string path) => host.Runtime.FindByPath(Hud + path)!.GetComponent<TextLabel>()!;
+    }
+
+    [Theory]
+    [InlineData("EndLess")]
+    [InlineData("ArcadeTry1")]
+    [InlineData("ClockYard")]
+    [InlineData("Tutorial")]
+    [InlineData("FrontYard")]
+    public void A_pause_hides_every_on_screen_button_of_the_hud_and_a_resume_brings_them_back(string scene)
+    {
+        var host = FrontendGame.Start(scene);
+        host.Step(2);
+        var pause = host.Runtime.Find("PauseMenu")!.GetComponent<PauseMenu>()!;
+        var shown = new[] { "Left", "Right", "Jump", "Fire", "Reload", "Throwables/Throw", "Throwables/Select" }
+            .Select(path => host.Runtime.FindByPath(Hud + path)!)
+            .ToArray();
+        Assert.All(shown, button => Assert.True(button.ActiveSelf, button.Name));
+
+        pause.Pause();
+        host.Step();
+        Assert.All(shown, button => Assert.False(button.ActiveSelf, button.Name));
+
+        pause.Resume();
+        host.Step();
+        Assert.All(shown, button => Assert.True(button.ActiveSelf, button.Name));
     }
 
     private static void Press(HeadlessHost host, string button) =>

@@ -133,7 +133,7 @@ public sealed class PowerUpTests
         var boost = Place(armoury, "JumpBoost", 5f).GetComponent<jumpPowerUp>()!;
         boost.timer = 3f;
         Touch(armoury, 5f);
-        var clocks = armoury.Runtime.FindByPath("Canvas/PowerUpClocks")!.GetComponent<PowerUpTimers>()!;
+        var clocks = armoury.Runtime.FindByPath("PrincipalEndless/CanvasImportant/PowerUpClocks")!.GetComponent<PowerUpTimers>()!;
         armoury.Step();
         Assert.True(clocks.jumpSlot!.ActiveSelf);
         Assert.False(clocks.speedSlot!.ActiveSelf);

@@ -97,7 +97,7 @@ public sealed class ThrowingTests
         var armoury = Armoury.Start();
         var thrower = Thrower(armoury, 2, 0, 0, 1);
         armoury.Step();
-        var panel = armoury.Runtime.FindByPath("Canvas/Throwables")!.GetComponent<ThrowablePanel>()!;
+        var panel = armoury.Runtime.FindByPath("PrincipalEndless/CanvasImportant/Throwables")!.GetComponent<ThrowablePanel>()!;
 
         for (var i = 0; i < 4; i++)
         {
@@ -131,7 +131,7 @@ public sealed class ThrowingTests
         var armoury = Armoury.Start();
         Thrower(armoury, 0, 1, 2, 1);
         armoury.Step();
-        var panel = armoury.Runtime.FindByPath("Canvas/Throwables")!.GetComponent<ThrowablePanel>()!;
+        var panel = armoury.Runtime.FindByPath("PrincipalEndless/CanvasImportant/Throwables")!.GetComponent<ThrowablePanel>()!;
 
         Assert.Equal(panel.emptyColor, panel.grenadeSlot!.Color);
         Assert.Equal(panel.selectedColor, panel.stickSlot!.Color);
@@ -144,7 +144,7 @@ public sealed class ThrowingTests
     {
         var armoury = Armoury.Start();
         var thrower = Thrower(armoury, 1, 1, 1, 3);
-        armoury.Runtime.FindByPath("Canvas/Throwables")!.GetComponent<ThrowablePanel>()!.Select();
+        armoury.Runtime.FindByPath("PrincipalEndless/CanvasImportant/Throwables")!.GetComponent<ThrowablePanel>()!.Select();
 
         Assert.Equal(1, thrower.item);
     }

@@ -213,7 +213,7 @@ public sealed class CoinTests
     }
 
     private static ScoreTextScript Counter(Yard yard) =>
-        yard.Runtime.FindByPath("Canvas/CoinCounter/Count")!.GetComponent<ScoreTextScript>()!;
+        yard.Runtime.FindByPath("PrincipalEndless/CanvasImportant/CoinText")!.GetComponent<ScoreTextScript>()!;
 
     /// <summary>Drops a coin of this value on the player and waits until it is taken.</summary>
     private static void TakeCoinWorth(Yard yard, int value)

@@ -15,6 +15,7 @@ public sealed class PooledSpawnAllocationTests
     [InlineData("HealthPack")]
     [InlineData("Grenade")]
     [InlineData("TankShell")]
+    [InlineData("SpeedBoostSparkle")]
     public void Spawning_a_copy_taken_back_from_its_pool_allocates_nothing(string name)
     {
         var yard = Yard.Start();
@@ -35,6 +36,47 @@ public sealed class PooledSpawnAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(template.CloneName, again.Name);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Removals happen in play; the pool's room for the copies is made when they are built.</summary>
+    [Fact]
+    public void Removing_fresh_copies_into_their_pool_allocates_nothing()
+    {
+        var yard = Yard.Start();
+        var copies = new List<Engine.Scenes.GameObject>();
+
+        // Another kind's removals first grow the runtime's own lists for removals this many.
+        void SpawnAll(string name)
+        {
+            copies.Clear();
+            for (var i = 0; i < 20; i++)
+            {
+                copies.Add(yard.Runtime.Spawn(TestGame.Library.GetTemplate(name), Yard.Origin + new Vector3(30f + i, 3f, 0f)));
+            }
+
+            yard.Host.Step();
+        }
+
+        SpawnAll("CoinSparkle");
+        foreach (var copy in copies)
+        {
+            yard.Runtime.Remove(copy);
+        }
+
+        yard.Host.Step();
+        var template = TestGame.Library.GetTemplate("SpeedBoostSparkle");
+        SpawnAll(template.Name);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies)
+        {
+            yard.Runtime.Remove(copy);
+        }
+
+        yard.Host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(copies.Count, yard.Runtime.Pools.WaitingCount(template));
         Assert.Equal(0, allocated);
     }
 }

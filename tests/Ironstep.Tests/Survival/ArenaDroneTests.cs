@@ -35,4 +35,71 @@ public sealed class ArenaDroneTests
 
         Assert.True(health.isDead, $"drone at {drone.Transform.Position2D}, health {health.currentHealth}");
     }
+
+    // Diving at the soldier's feet along the deck, a homing drone stayed under the gun's line and
+    // could only blow up on the soldier.
+    [Theory]
+    [InlineData(19.5f, 3.75f, 16.5f)]
+    [InlineData(27f, 2.5f, 23.5f)]
+    public void A_homing_drone_from_a_pod_on_the_soldiers_deck_falls_to_level_rounds(float podX, float podY, float soldierX)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(soldierX, podY + 0.05f, 0f);
+        var scale = run.Player.Transform.LocalScale;
+        run.Player.Transform.LocalScale = scale with { X = MathF.Abs(scale.X) };
+        run.Host.Step();
+        run.PlaceSpawner(
+            s =>
+            {
+                s.Enemies = Enumerable.Repeat(TestGame.Library.GetTemplate("ArenaHomingDrone"), 4).ToArray();
+                s.enemyQuantity = 2 - run.Manager.stageNumber;
+                s.time = 60;
+            },
+            new Vector3(podX, podY, 0f));
+        run.Host.Step();
+        var drone = run.Runtime.Find("ArenaHomingDrone(Clone)")!;
+        var health = drone.FindChild("HitBox")!.GetComponent<EnemyHelath>()!;
+        var before = run.Health.currentHealth;
+
+        // Out of the pod, it comes: one magazine, a round every fifth of a second.
+        run.StepSeconds(0.5f);
+        var gun = run.Player.GetComponent<Shooting>()!;
+        for (var i = 0; i < 5 && !health.isDead && run.Health.currentHealth == before; i++)
+        {
+            gun.Shoot();
+            run.StepSeconds(0.2f);
+        }
+
+        Assert.True(health.isDead, $"drone at {drone.Transform.Position2D}, soldier lost {before - run.Health.currentHealth}");
+        Assert.Equal(before, run.Health.currentHealth);
+    }
+
+    // One that has come down to the deck (the soldier jumped it, or ran) chases along it.
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.3f)]
+    public void A_homing_drone_skimming_the_deck_falls_to_level_rounds(float overDeck)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(17f, 3.8f, 0f);
+        var scale = run.Player.Transform.LocalScale;
+        run.Player.Transform.LocalScale = scale with { X = MathF.Abs(scale.X) };
+        run.Host.Step();
+        var drone = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaHomingDrone"), new Vector3(22f, 3.75f + overDeck, 0f));
+        var health = drone.FindChild("HitBox")!.GetComponent<EnemyHelath>()!;
+        var before = run.Health.currentHealth;
+
+        run.StepSeconds(0.3f);
+        var gun = run.Player.GetComponent<Shooting>()!;
+        for (var i = 0; i < 5 && !health.isDead && run.Health.currentHealth == before; i++)
+        {
+            gun.Shoot();
+            run.StepSeconds(0.2f);
+        }
+
+        Assert.True(health.isDead, $"drone at {drone.Transform.Position2D}, soldier lost {before - run.Health.currentHealth}");
+        Assert.Equal(before, run.Health.currentHealth);
+    }
 }

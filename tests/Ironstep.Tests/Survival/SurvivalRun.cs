@@ -88,9 +88,9 @@ public sealed class SurvivalRun
     }
 
     /// <summary>A spawner of the real template at a spawn point, set up before its first frame.</summary>
-    public SpawnWithTime PlaceSpawner(Action<SpawnWithTime>? setUp = null)
+    public SpawnWithTime PlaceSpawner(Action<SpawnWithTime>? setUp = null, Vector3? at = null)
     {
-        var copy = Runtime.Spawn(TestGame.Library.GetTemplate("EnemySpawner"), new Vector3(19.5f, 0f, 0f));
+        var copy = Runtime.Spawn(TestGame.Library.GetTemplate("EnemySpawner"), at ?? new Vector3(19.5f, 0f, 0f));
         var spawner = copy.GetComponent<SpawnWithTime>()!;
         setUp?.Invoke(spawner);
         return spawner;

@@ -206,8 +206,8 @@ internal sealed unsafe class X11ClickListener : IDisposable
         }
 
         var cookie = (XGenericEventCookie*)evt;
-        if (evt->Type != X11Native.GenericEvent || cookie->Extension != _inputOpcode
-            || (cookie->EventType != XInputNative.RawButtonPress && cookie->EventType != XInputNative.RawButtonRelease))
+        if (evt->Type != X11Native.GenericEvent || cookie->Head.Extension != _inputOpcode
+            || (cookie->Head.EventType != XInputNative.RawButtonPress && cookie->Head.EventType != XInputNative.RawButtonRelease))
         {
             return ButtonEdge.None;
         }
@@ -219,7 +219,7 @@ internal sealed unsafe class X11ClickListener : IDisposable
 
         var raw = (XIRawEvent*)cookie->Data;
         var button = MapButton(raw->Detail);
-        var pressed = cookie->EventType == XInputNative.RawButtonPress;
+        var pressed = cookie->Head.EventType == XInputNative.RawButtonPress;
         X11Native.XFreeEventData(_display, cookie);
         if (button != LeftButton)
         {

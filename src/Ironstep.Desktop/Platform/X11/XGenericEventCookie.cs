@@ -5,12 +5,7 @@ namespace Ironstep.Desktop.Platform.X11;
 [StructLayout(LayoutKind.Sequential)]
 internal struct XGenericEventCookie
 {
-    public int Type;
-    public nuint Serial;
-    public int SendEvent;
-    public nint Display;
-    public int Extension;
-    public int EventType;
+    public XGenericEvent Head;
     public uint Cookie;
     public nint Data;
 }

@@ -20,6 +20,10 @@ public sealed class HomingDrone : Script
     public EnemyHelath? health;
     public int check;
 
+    /// <summary>How far over the player's feet it dives at. At 0 it skims the floor under a level
+    /// round's line and can only be shot from above; at the soldier's middle a level round meets it.</summary>
+    public float aimHeight;
+
     /// <summary>Within sight and alive: what its dive look and sound follow.</summary>
     public bool IsHoming { get; private set; }
 
@@ -37,7 +41,7 @@ public sealed class HomingDrone : Script
             return;
         }
 
-        var target = player.Position2D;
+        var target = player.Position2D + new Vector2(0f, aimHeight);
         if (Vector2.Distance(target, Transform.Position2D) < lineOfSite)
         {
             if (!_met)

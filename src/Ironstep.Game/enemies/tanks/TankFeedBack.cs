@@ -2,7 +2,6 @@ using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
-using Ironstep.Engine.Timing;
 using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Enemies;
@@ -14,22 +13,28 @@ public sealed class TankFeedBack : Script
 
     public SpriteRenderer? render;
 
+    private DueCalls? _flashEnds;
+
+    // Rounds come in bursts: each flash's end is a due time in one sequence, not a sequence of its own.
+    private DueCalls FlashEnds => _flashEnds ??= new DueCalls(this, nameof(FlashEnds), EndFlash);
+
+    protected override void OnCreated() => _flashEnds = new DueCalls(this, nameof(FlashEnds), EndFlash);
+
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.GameObject.Tag == GameTags.Bullet)
+        if (other.GameObject.Tag == GameTags.Bullet && GameObject is { ActiveInHierarchy: true, IsRemoved: false })
         {
-            StartSequence(DamageReceived());
+            if (render is not null)
+            {
+                render.Tint = Color.Red;
+            }
+
+            FlashEnds.After(FlashSeconds);
         }
     }
 
-    public IEnumerator<Wait> DamageReceived()
+    private void EndFlash()
     {
-        if (render is not null)
-        {
-            render.Tint = Color.Red;
-        }
-
-        yield return Wait.Seconds(FlashSeconds);
         if (render is not null)
         {
             render.Tint = Color.White;

@@ -27,8 +27,12 @@ public sealed class TankMovement : Script
     public float LastShotTime { get; private set; } = float.NegativeInfinity;
 
     private bool _met;
+    private TankShootingSteps? _shootingSteps;
 
     public bool IsDead => tank is { isDead: true };
+
+    // Made with the tank, so its rounds of fire make nothing in play.
+    protected override void OnCreated() => _shootingSteps = new TankShootingSteps(this);
 
     protected override void OnStart()
     {
@@ -81,7 +85,20 @@ public sealed class TankMovement : Script
         StartSequence(nameof(ShootingTime), ShootingTime());
     }
 
+    /// <summary>Fires at the next frame, then waits <see cref="betweenShoots"/> before it may fire again.</summary>
+    /// <remarks>A tank fires again and again: its steps are made once and restarted, unless a round
+    /// of fire is somehow still running, which then keeps its own.</remarks>
     public IEnumerator<Wait> ShootingTime()
+    {
+        if (RunningSequenceCount(nameof(ShootingTime)) > 0)
+        {
+            return new TankShootingSteps(this);
+        }
+
+        return (_shootingSteps ??= new TankShootingSteps(this)).Restarted();
+    }
+
+    internal void BeginShooting()
     {
         if (!_met)
         {
@@ -90,10 +107,6 @@ public sealed class TankMovement : Script
         }
 
         isAttacking = true;
-        yield return Wait.Seconds(0f);
-        CanShoot();
-        yield return Wait.Seconds(betweenShoots);
-        isAttacking = false;
     }
 
     public void CanShoot()
