@@ -10,6 +10,18 @@ using Ironstep.Game.Autoplay;
 //   dotnet run -c Release --project bench/Ironstep.Bench -- [scene] [frames] [warm-up frames] [autoplay]
 // The stress scene on the engine and on the bare physics library:
 //   dotnet run -c Release --project bench/Ironstep.Bench -- stress [frames] [warm-up frames]
+// "jitprofile" runs as a returning player's game does: the methods earlier runs had to compile
+// are compiled ahead on another core (the list is kept in the temporary folder).
+if (args.Contains("jitprofile"))
+{
+    var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "ironstep-bench-jit")).FullName;
+    Console.WriteLine(File.Exists(Path.Combine(folder, JitProfile.FileName))
+        ? "jit profile: compiling the methods of earlier runs ahead"
+        : "jit profile: none yet, recording this run's for the next");
+    System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+    System.Runtime.ProfileOptimization.StartProfile(JitProfile.FileName);
+}
+
 var log = new Logger(LogLevel.Warning);
 var assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
 

@@ -44,7 +44,7 @@ internal static class DesktopWindow
 
         var atlas = new AtlasTexture(assets.Atlas);
         assets.Atlas.ReleasePixels();
-        var target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        var target = ColorRenderTexture.Load(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         var renderer = new RaylibRenderer(atlas, assets.Font);
         var input = new RaylibInputReader(log);

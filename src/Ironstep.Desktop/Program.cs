@@ -33,6 +33,10 @@ internal static class Program
         }
 
         var log = new Logger(options.LogLevel ?? LogLevel.Info);
+        // The data folder comes first: the list of methods earlier runs compiled is kept there,
+        // and compiling them ahead on another core also shortens the content load.
+        var settings = SettingsStore.OpenDefault(log);
+        JitProfile.Start(settings, log);
         StartupMemory.HoldCollections();
         GameAssets assets;
         try
@@ -46,7 +50,6 @@ internal static class Program
         }
 
         StartupMemory.ResumeCollections();
-        var settings = SettingsStore.OpenDefault(log);
         var application = new DesktopApplication(log);
         var games = LocalGameService.Beside(settings, log);
         var services = new PlatformServices(log) { Games = games, Application = application };

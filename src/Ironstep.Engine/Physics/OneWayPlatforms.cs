@@ -6,7 +6,8 @@ namespace Ironstep.Engine.Physics;
 
 /// <summary>
 /// Platforms solid from above only. A contact holds only what came down onto the top face from
-/// above it: what rises through, walks into the side or sinks in from below passes. Each touch is
+/// above it, judged by the lowest solid shape of its body: what rises through, walks into the
+/// side or sinks in from below passes. Each touch is
 /// judged once, when it begins, from where the other shape's bottom was as the step began, and
 /// the verdict lasts until the two part: a body that walks into a log at waist height is never
 /// lifted onto it however deep it gets, and one that lands hard is not let through while the
@@ -66,7 +67,25 @@ internal sealed class OneWayPlatforms
         }
 
         var top = log.WorldShape().Bounds.Max.Y;
-        var bottomBefore = visitor.WorldShape().Bounds.Min.Y - (fall * StepLength);
+        var bottomBefore = BodyBottom(other.Body, visitor) - (fall * StepLength);
         return bottomBefore >= top - RestingDepth;
+    }
+
+    // A body stands on its lowest solid shape: one whose feet have already gone down past the top
+    // is not caught by a higher shape of its own (a soldier's body box over its round feet),
+    // which would hang it on the corner by the waist.
+    private static float BodyBottom(Body body, Collider2D touching)
+    {
+        var bottom = touching.WorldShape().Bounds.Min.Y;
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            if (!fixtures[i].IsSensor && fixtures[i].Tag is Collider2D solid && solid != touching)
+            {
+                bottom = MathF.Min(bottom, solid.WorldShape().Bounds.Min.Y);
+            }
+        }
+
+        return bottom;
     }
 }

@@ -12,7 +12,8 @@ namespace Ironstep.Engine.UI;
 /// </summary>
 public sealed class Canvas : Script
 {
-    private readonly List<UiNode> _nodes = new();
+    // Room for a small canvas's nodes, made with it: a stand's button shown in play grows nothing.
+    private readonly List<UiNode> _nodes = new(8);
     private bool _layoutStale = true;
 
     public int SortOrder { get; set; }

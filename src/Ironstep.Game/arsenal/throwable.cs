@@ -47,6 +47,13 @@ public sealed class throwable : Script
     /// <summary>True once the fuse has ended (a grenade) or the mine has armed.</summary>
     public bool IsArmed { get; private set; }
 
+    // Made with the copy, a frame that builds anyway, and kept for its later lives.
+    protected override void OnCreated()
+    {
+        _fuse ??= new DelayedCall(timeToExplode, GoOff);
+        _arming ??= new DelayedCall(ArmingSeconds, Arm);
+    }
+
     protected override void OnStart()
     {
         if (coll is not null)

@@ -16,19 +16,21 @@ public sealed class DueCalls : IEnumerator<Wait>
     private readonly Script _owner;
     private readonly string _name;
     private readonly Action<int> _action;
-    private readonly Queue<(double Due, int AskedOnFrame)> _due = new(8);
+    private readonly Queue<(double Due, int AskedOnFrame)> _due;
     private bool _started;
 
-    public DueCalls(Script owner, string name, Action<int> action)
+    /// <param name="room">Calls that can wait at once before the queue grows, in play.</param>
+    public DueCalls(Script owner, string name, Action<int> action, int room = 8)
     {
         _owner = owner;
         _name = name;
         _action = action;
+        _due = new Queue<(double Due, int AskedOnFrame)>(room);
     }
 
     /// <summary>For an action that only sets state, whichever number came due.</summary>
-    public DueCalls(Script owner, string name, Action action)
-        : this(owner, name, _ => action())
+    public DueCalls(Script owner, string name, Action action, int room = 8)
+        : this(owner, name, _ => action(), room)
     {
     }
 

@@ -31,6 +31,6 @@ public sealed class AdManager : Script
             return;
         }
 
-        ServiceCall.Run(runtime.Log, "ads: show", runtime.Services.Advertising.ShowInterstitial);
+        ServiceCall.Run(runtime.Log, "ads: show", runtime.Services.Advertising, static ads => ads.ShowInterstitial());
     }
 }

@@ -16,4 +16,18 @@ public static class ServiceCall
             log.Warning($"{what} failed: {exception.GetType().Name}: {exception.Message}");
         }
     }
+
+    /// <summary>As <see cref="Run(Logger, string, Action)"/>, for a call on <paramref name="service"/>
+    /// given as a static lambda, so calling it in play makes no delegate.</summary>
+    public static void Run<TService>(Logger log, string what, TService service, Action<TService> call)
+    {
+        try
+        {
+            call(service);
+        }
+        catch (Exception exception)
+        {
+            log.Warning($"{what} failed: {exception.GetType().Name}: {exception.Message}");
+        }
+    }
 }

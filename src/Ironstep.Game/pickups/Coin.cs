@@ -29,6 +29,9 @@ public sealed class Coin : Script
 
     protected override void OnCreated()
     {
+        // Made with the copy, a frame that builds anyway, and kept for its later lives.
+        _born ??= new DelayedCall(DormantSeconds, WakeUp);
+
         // Switched off from the very start: a coin spawned during a physics step must not be
         // picked up by a later step of the same frame, before its first active frame.
         _collider = GameObject.GetComponent<Collider2D>();

@@ -102,11 +102,13 @@ public sealed class AtlasBuilderTests
 
     private static void AssertPackedCleanly(SpriteAtlas atlas)
     {
-        Assert.True(IsPowerOfTwo(atlas.Width) && IsPowerOfTwo(atlas.Height), $"atlas is {atlas.Width}x{atlas.Height}");
+        Assert.True(IsPowerOfTwo(atlas.Width), $"atlas is {atlas.Width}x{atlas.Height}");
         Assert.Equal(atlas.Width * atlas.Height * 4, atlas.Rgba.Length);
 
         // Each rect grown by its extruded border must stay inside and keep a padding gap to the others.
         var rects = atlas.Frames.Values.Select(frame => (frame.X, frame.Y, frame.Width, frame.Height)).Distinct().ToList();
+        // No empty rows below the last shelf: the driver keeps every row of the texture in memory.
+        Assert.Equal(rects.Max(rect => rect.Y + rect.Height) + Margin + Gap, atlas.Height);
         foreach (var (x, y, width, height) in rects)
         {
             Assert.True(x - Margin >= 0 && y - Margin >= 0, $"rect at {x},{y} pokes out top-left");

@@ -17,7 +17,7 @@ public sealed class ContentPoolsTests
     public void The_often_spawned_templates_are_pooled()
     {
         var pooled = PooledNames().ToHashSet();
-        string[] expected = ["PlayerBullet", "EnemyBullet", "MuzzleFlash", "Coin", "HealthPack", "SpecialAmmo", "GemBundle", "Blast", "Grenade", "TankShell", "AmmoSparkle", "JumpBoostSparkle", "SpeedBoostSparkle"];
+        string[] expected = ["PlayerBullet", "EnemyBullet", "MuzzleFlash", "Coin", "HealthPack", "SpecialAmmo", "GemBundle", "Blast", "Grenade", "TankShell", "AmmoSparkle", "JumpBoostSparkle", "SpeedBoostSparkle", "OffScreenMarker"];
 
         Assert.All(expected, name => Assert.Contains(name, pooled));
     }

@@ -62,4 +62,24 @@ public sealed class ArenaDeckTests
 
         Assert.Equal(next, run.Player.Transform.Position.Y, 0.1f);
     }
+
+    // Stepping off a deck's end and stopping just past it, the soldier's feet had slid off the
+    // corner while its body box, a little higher and as wide, came down onto the corner: it hung
+    // there with its legs in the air, could not jump, and slid along the deck's top inside it.
+    [Theory]
+    [InlineData(23f, 2.5f, -1, 0.05f)]
+    [InlineData(23f, 2.5f, -1, 0.18f)]
+    [InlineData(11f, 1.25f, 1, 0.12f)]
+    [InlineData(23f, 3.75f, 1, 0.2f)]
+    public void A_soldier_stopped_just_past_a_decks_end_falls_past_it(float edge, float top, int way, float past)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+
+        // Its feet already off and below the corner, its body box still over the top.
+        run.Player.Transform.Position = new System.Numerics.Vector3(edge + (way * past), top - 0.3f, 0f);
+        run.StepSeconds(0.6f);
+
+        Assert.True(run.Player.Transform.Position.Y < top - 0.6f, $"the soldier hangs at {run.Player.Transform.Position2D} by the end of the deck at {edge}, top {top}");
+    }
 }

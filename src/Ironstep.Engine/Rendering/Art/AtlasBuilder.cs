@@ -1,7 +1,7 @@
 namespace Ironstep.Engine.Rendering.Art;
 
 /// <summary>
-/// Packs sprite frames into one power-of-two RGBA8 atlas with shelf packing. Each frame's
+/// Packs sprite frames into one RGBA8 atlas with shelf packing, a power of two wide and as tall as its shelves. Each frame's
 /// edge pixels are repeated one pixel outwards and a transparent pixel separates
 /// neighbours, so scaled or filtered drawing never samples another sprite.
 /// Frames with identical pixels (reused frames, a variant that changes nothing) share one rect.
@@ -112,7 +112,9 @@ public static class AtlasBuilder
         {
             var positions = new (int X, int Y)[unique.Count];
             var used = Pack(unique, order, width, positions);
-            var height = NextPowerOfTwo(used);
+            // As tall as the shelves need: rounding up to a power of two left the graphics
+            // driver holding 3.5 MB of empty texture in memory.
+            var height = used;
             if (height > MaxSide)
             {
                 continue;

@@ -23,7 +23,8 @@ public abstract class EnemyDoor : Script
 
     protected DueCalls Closings => _closings ??= new DueCalls(this, ClosingsName, Close);
 
-    protected override void OnStart() => _ = Closings;
+    // Made with the door, in the frame its segment is laid, not in its first frame of play.
+    protected override void OnCreated() => _ = Closings;
 
     protected void OpenForAWhile()
     {

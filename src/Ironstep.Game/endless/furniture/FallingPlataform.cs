@@ -1,7 +1,6 @@
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
-using Ironstep.Engine.Timing;
 using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Endless.Furniture;
@@ -19,6 +18,11 @@ public sealed class FallingPlataform : Script
     public AudioSource? _drop;
     public int check;
 
+    private DueCalls? _drops;
+
+    // Made with the platform: every landing asks for a drop, as due times in one sequence.
+    protected override void OnCreated() => _drops = new DueCalls(this, nameof(DropPlatform), DropPlatform);
+
     protected override void OnStart()
     {
         rb = GameObject.GetComponent<Rigidbody2D>();
@@ -32,7 +36,7 @@ public sealed class FallingPlataform : Script
         }
 
         // Every landing schedules its own drop and removal; the first removal ends them all.
-        StartSequence(nameof(DropLater), DropLater());
+        _drops?.After(DropDelay);
         Runtime.Remove(GameObject, RemovalDelay);
     }
 
@@ -47,11 +51,5 @@ public sealed class FallingPlataform : Script
         {
             _drop?.Play();
         }
-    }
-
-    public IEnumerator<Wait> DropLater()
-    {
-        yield return Wait.Seconds(DropDelay);
-        DropPlatform();
     }
 }

@@ -3,7 +3,6 @@ using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Rendering.Art;
 using Ironstep.Engine.Scenes;
-using Ironstep.Engine.Timing;
 using Ironstep.Game.Common;
 using Ironstep.Game.Player;
 
@@ -27,6 +26,17 @@ public sealed class JumpPad : Script
     public SpriteRenderer? renderer;
     public int check;
     public AudioSource? _active;
+
+    // The picture's return is asked for in every step the player stands on the pad, and the sound
+    // guard once a launch: both run as due times in one sequence each, made with the pad.
+    private DueCalls? _pictureBacks;
+    private DueCalls? _soundGuards;
+
+    protected override void OnCreated()
+    {
+        _pictureBacks = new DueCalls(this, nameof(PutPictureBack), PutPictureBack, room: 64);
+        _soundGuards = new DueCalls(this, nameof(EndSoundGuard), EndSoundGuard);
+    }
 
     protected override void OnStart()
     {
@@ -58,7 +68,7 @@ public sealed class JumpPad : Script
         player.jumpForce = jumpOriginal * LaunchFactor;
         player.jump();
         player.jumpForce = jumpOriginal;
-        StartSequence(nameof(waitForSprite), waitForSprite());
+        PictureBackLater();
 
         var health = Runtime.FindByPath(PlayerLookup.Path) is { IsRemoved: false } body
             ? body.GetComponentInChildren<PLayerHealth>()
@@ -66,7 +76,7 @@ public sealed class JumpPad : Script
         if (health is { currentHealth: > 0 } && check++ == 0)
         {
             _active?.Play();
-            StartSequence(nameof(checker), checker());
+            _soundGuards?.After(SoundGuardTime);
         }
     }
 
@@ -74,22 +84,25 @@ public sealed class JumpPad : Script
     {
         if (other.GameObject.Tag == GameTags.Player && player is not null)
         {
-            StartSequence(nameof(waitForSprite), waitForSprite());
+            PictureBackLater();
         }
     }
 
-    public IEnumerator<Wait> waitForSprite()
+    private void PictureBackLater()
     {
-        yield return Wait.Seconds(PictureTime);
+        if (GameObject is { ActiveInHierarchy: true, IsRemoved: false })
+        {
+            _pictureBacks?.After(PictureTime);
+        }
+    }
+
+    private void PutPictureBack()
+    {
         if (renderer is not null)
         {
             renderer.Sprite = original;
         }
     }
 
-    public IEnumerator<Wait> checker()
-    {
-        yield return Wait.Seconds(SoundGuardTime);
-        check = 0;
-    }
+    private void EndSoundGuard() => check = 0;
 }

@@ -2,7 +2,6 @@ using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
-using Ironstep.Engine.Timing;
 using Ironstep.Game.Common;
 
 namespace Ironstep.Game.Endless.Furniture;
@@ -19,6 +18,11 @@ public sealed class PopUp : Script
     public AudioSource? _warning;
     public SpriteRenderer? sprite;
     public int check;
+
+    private DueCalls? _hides;
+
+    // Made with the warning: every time the player leaves asks for a hide, as due times in one sequence.
+    protected override void OnCreated() => _hides = new DueCalls(this, nameof(Hide), Hide);
 
     protected override void OnStart()
     {
@@ -44,16 +48,12 @@ public sealed class PopUp : Script
     {
         if (other.GameObject.Tag == GameTags.Player)
         {
-            StartSequence(nameof(destroy), destroy());
+            _hides?.After(HideDelay);
         }
     }
 
     /// <summary>Hides the warning again; nothing is removed.</summary>
-    public IEnumerator<Wait> destroy()
-    {
-        yield return Wait.Seconds(HideDelay);
-        Show(false);
-    }
+    private void Hide() => Show(false);
 
     private void Show(bool shown)
     {
