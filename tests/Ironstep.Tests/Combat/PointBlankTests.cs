@@ -25,11 +25,32 @@ public sealed class PointBlankTests
     public void Three_rounds_kill_a_runner_standing_against_the_soldier(float gap, bool dies)
     {
         var run = new SurvivalRun(stages: false);
-        var health = Place(run, "ArenaRunner", gap).FindChild("HitBox")!.GetComponent<RunnerHealth>()!;
+        var health = HealthOf(Place(run, "ArenaRunner", gap));
 
         Fire(run, 3);
 
         Assert.Equal(dies, health.isDead);
+    }
+
+    // Two runners in a line: once the near one is killed, its body played its death for 1.2 s
+    // and caught every round meant for the live one behind it, whose haze went on hurting.
+    [Theory]
+    [InlineData(0.2f, 0.8f)]
+    [InlineData(1.5f, 2.5f)]
+    public void Rounds_pass_a_dying_runner_and_reach_the_one_behind_it(float nearGap, float farGap)
+    {
+        var run = new SurvivalRun(stages: false);
+        var near = HealthOf(Place(run, "ArenaRunner", nearGap));
+        var far = HealthOf(Spawn(run, "ArenaRunner", farGap));
+        run.StepSeconds(0.3f);
+
+        Fire(run, 3);
+        Assert.True(near.isDead);
+
+        // The rest of the magazine, all within the near one's death.
+        Fire(run, 2);
+
+        Assert.Equal((30 - 20, 0), (far.currentHealth, near.currentHealth));
     }
 
     [Fact]
@@ -108,6 +129,14 @@ public sealed class PointBlankTests
         run.Shelter();
         run.Player.Transform.Position = new Vector3(PlayerX, 0.05f, 0f);
         run.Host.Step();
+        var enemy = Spawn(run, template, gap);
+        run.StepSeconds(0.3f);
+        return enemy;
+    }
+
+    // Facing the soldier and, for a runner, standing still, so the gap stays as placed.
+    private static GameObject Spawn(SurvivalRun run, string template, float gap)
+    {
         var enemy = run.Runtime.Spawn(TestGame.Library.GetTemplate(template), new Vector3(PlayerX + gap, 0.05f, 0f));
         var scale = enemy.Transform.LocalScale;
         enemy.Transform.LocalScale = scale with { X = -MathF.Abs(scale.X) };
@@ -116,9 +145,11 @@ public sealed class PointBlankTests
             runner.speed = 0f;
         }
 
-        run.StepSeconds(0.3f);
         return enemy;
     }
+
+    private static RunnerHealth HealthOf(GameObject runner) =>
+        runner.FindChild("HitBox")!.GetComponent<RunnerHealth>()!;
 
     private static void Fire(SurvivalRun run, int rounds)
     {

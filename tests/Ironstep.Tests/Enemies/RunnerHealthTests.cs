@@ -111,7 +111,7 @@ public sealed class RunnerHealthTests
         Assert.True(runner.CircleOfDeath.IsRemoved);
         Assert.Equal(RigidbodyType2D.Static, runner.Body.BodyType);
         Assert.False(runner.Circle.Enabled);
-        Assert.True(runner.HitBox.Enabled);
+        Assert.False(runner.HitBox.Enabled);
         Assert.Equal(drops, arena.Count("HealthPack(Clone)"));
 
         Assert.False(runner.Root.IsRemoved);

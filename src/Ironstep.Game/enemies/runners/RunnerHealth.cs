@@ -6,8 +6,8 @@ using Ironstep.Game.Common;
 namespace Ironstep.Game.Enemies;
 
 /// <summary>
-/// The runner's health, on its hit box: at death it also switches off the runner's damage circle
-/// and particles, and in the endless run always drops loot.
+/// The runner's health, on its hit box: at death it also switches off the runner's damage circle,
+/// particles and hit box, and in the endless run always drops loot.
 /// </summary>
 public sealed class RunnerHealth : HitBoxHealth
 {
@@ -51,6 +51,12 @@ public sealed class RunnerHealth : HitBoxHealth
         if (rb is not null)
         {
             rb.Enabled = false;
+        }
+
+        // A corpse that still caught rounds would shield the runner behind it for its whole death.
+        if (GameObject.GetComponent<Collider2D>() is { } hitBox)
+        {
+            hitBox.Enabled = false;
         }
     }
 
