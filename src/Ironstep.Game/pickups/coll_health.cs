@@ -17,6 +17,7 @@ namespace Ironstep.Game.Pickups;
 /// <summary>
 /// Food: heals a hurt player, with a "+N" that floats up, its sound and a burst. It fades between
 /// two tints over its life and is gone <see cref="livingTime"/> seconds after it first showed.
+/// For its last <see cref="warnSeconds"/> it blinks, so a player who left it for later sees it going.
 /// </summary>
 public sealed class coll_health : Script
 {
@@ -30,6 +31,13 @@ public sealed class coll_health : Script
     public float livingTime = 20f;
     public Color initialColor = Color.White;
     public Color finalColor = Color.White;
+
+    /// <summary>Seconds before it goes in which it blinks; 0 never blinks.</summary>
+    public float warnSeconds;
+    public float blinksPerSecond = 4f;
+
+    /// <summary>The share of its tint's alpha it keeps in the dark half of a blink.</summary>
+    public float blinkAlpha = 0.2f;
     public float _startingTime;
     public SpriteRenderer? _rederer;
     public CircleCollider2D? _collider1;
@@ -74,8 +82,29 @@ public sealed class coll_health : Script
             return;
         }
 
-        var fraction = livingTime > 0f ? Math.Clamp((Runtime.Time.Time - _startingTime) / livingTime, 0f, 1f) : 1f;
-        _rederer.Tint = Color.Lerp(initialColor, finalColor, fraction);
+        var age = Runtime.Time.Time - _startingTime;
+        var fraction = livingTime > 0f ? Math.Clamp(age / livingTime, 0f, 1f) : 1f;
+        var tint = Color.Lerp(initialColor, finalColor, fraction);
+        if (InDarkHalfOfBlink(age))
+        {
+            tint = tint with { A = tint.A * blinkAlpha };
+        }
+
+        _rederer.Tint = tint;
+    }
+
+    /// <summary>Whether, <paramref name="age"/> seconds after it showed, it is in a blink's dark half.</summary>
+    public bool InDarkHalfOfBlink(float age)
+    {
+        var left = livingTime - age;
+        if (warnSeconds <= 0f || blinksPerSecond <= 0f || left > warnSeconds || left < 0f)
+        {
+            return false;
+        }
+
+        // Counted from the start of the warning, so every pack blinks the same way.
+        var halves = (int)MathF.Floor((warnSeconds - left) * blinksPerSecond * 2f);
+        return halves % 2 == 1;
     }
 
     protected override void OnTriggerEnter(Collider2D other)
