@@ -2,6 +2,7 @@ using System.Globalization;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Physics;
+using Ironstep.Engine.Pooling;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
@@ -45,8 +46,19 @@ public sealed class coll_health : Script
     public GameObject? textGameObject;
     public AudioSource? _food;
 
+    // Made once per copy and kept for its later lives.
+    [KeptBetweenLives]
+    private RisingLabelSteps? _labelSteps;
+
+    [KeptBetweenLives]
+    private string? _label;
+
+    [KeptBetweenLives]
+    private int _labelFor;
+
     protected override void OnCreated()
     {
+        _labelSteps ??= new RisingLabelSteps(this);
         _rederer = GameObject.GetComponent<SpriteRenderer>();
         _collider1 = GameObject.GetComponent<CircleCollider2D>();
         _food = GameObject.GetComponent<AudioSource>();
@@ -127,22 +139,26 @@ public sealed class coll_health : Script
         Runtime.Remove(GameObject, TakenRemovalDelay);
     }
 
-    public IEnumerator<Wait> FeedBack()
+    /// <summary>Shows the amount healed floating up, then clears it.</summary>
+    /// <remarks>Food is pooled: the steps are made once per copy and restarted each life.</remarks>
+    public IEnumerator<Wait> FeedBack() => (_labelSteps ??= new RisingLabelSteps(this)).Restarted();
+
+    internal void ShowLabel()
     {
         if (plusHealth is not null)
         {
-            plusHealth.Text = "+" + healthRestoration.ToString(CultureInfo.InvariantCulture);
-        }
-
-        for (var i = 0; i < RiseSteps; i++)
-        {
-            yield return Wait.Seconds(0.001f);
-            if (textGameObject is not null)
+            if (_label is null || _labelFor != healthRestoration)
             {
-                textGameObject.Transform.Position += new System.Numerics.Vector3(0f, RisePerStep, 0f);
+                _label = "+" + healthRestoration.ToString(CultureInfo.InvariantCulture);
+                _labelFor = healthRestoration;
             }
-        }
 
+            plusHealth.Text = _label;
+        }
+    }
+
+    internal void ClearLabel()
+    {
         if (plusHealth is not null)
         {
             plusHealth.Text = "";
