@@ -36,7 +36,7 @@ public sealed class SurvivalSight
     // What a player sees lying about: the drops of the arena's enemies and spawners.
     private static readonly string[] PickupNames =
     {
-        "HealthPack(Clone)", "SpecialAmmo(Clone)", "ShieldPack(Clone)", "GrenadePack(Clone)", "StickGrenadePack(Clone)",
+        "ArenaHealthPack(Clone)", "HealthPack(Clone)", "SpecialAmmo(Clone)", "ShieldPack(Clone)", "GrenadePack(Clone)", "StickGrenadePack(Clone)",
         "LandminePack(Clone)", "Chili(Clone)", "JumpBoost(Clone)", "SpeedBoost(Clone)", "CoinsX2(Clone)", "Coin(Clone)",
     };
 
@@ -296,7 +296,7 @@ public sealed class SurvivalSight
         var bestDistance = range * range;
         foreach (var name in PickupNames)
         {
-            if (healthOnly && name != "HealthPack(Clone)")
+            if (healthOnly && name is not ("ArenaHealthPack(Clone)" or "HealthPack(Clone)"))
             {
                 continue;
             }
