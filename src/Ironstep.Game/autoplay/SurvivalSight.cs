@@ -25,8 +25,8 @@ public sealed class SurvivalSight
     public const float JumpRise = 1.5f;
 
     private const float ShieldRadius = 2.1f;
-    private const float HazeRadius = 0.85f;
-    private const float HazeLift = 0.2f;
+    private const float HazeRadius = 0.6f;
+    private const float HazeLift = 0.6f;
     private const float BodyHalfWidth = 0.24f;
     private const float BodyHeight = 1.35f;
     private const float PickupReach = 1.6f;

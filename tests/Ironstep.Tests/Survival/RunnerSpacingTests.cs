@@ -83,6 +83,31 @@ public sealed class RunnerSpacingTests
         Assert.InRange(before - run.Health.currentHealth, 3 * HazeTick, 4 * HazeTick);
     }
 
+    // The haze reached 0.65 under the runner's feet, through the deck it stood on: a soldier
+    // jumping a crate under the deck put its helmet into it from below.
+    [Theory]
+    [InlineData(13.5f)]
+    [InlineData(14f)]
+    public void A_runners_haze_does_not_reach_through_the_deck_it_stands_on(float soldierX)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(soldierX, 0.05f, 0f);
+        run.Host.Step();
+        var runner = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(13.5f, 2.55f, 0f));
+        run.StepSeconds(0.5f);
+
+        // Held at the top of a jump, its helmet just under the deck's tread.
+        for (var i = 0; i < 90; i++)
+        {
+            run.Player.Transform.Position = new Vector3(soldierX, 2.25f - 1.36f, 0f);
+            run.Host.Step();
+        }
+
+        Assert.True(runner.Transform.Position.Y > 2.4f, "the runner left its deck");
+        Assert.Equal(run.Health.maxHealth, run.Health.currentHealth);
+    }
+
     private static SurvivalRun StandingSoldier()
     {
         var run = new SurvivalRun(stages: false);
