@@ -51,7 +51,7 @@ internal sealed class FrameStats
         _costs[_count++] = cost;
         if (cost > SlowFrameMilliseconds)
         {
-            Trace?.SlowFrame(_count, _frameStartTime, DateTime.UtcNow);
+            Trace?.SlowFrame(_count, _frameStartTime, DateTime.UtcNow, GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes, GC.CollectionCount(0) - _frameStartCollections);
             if (ListSlowFrames)
             {
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;

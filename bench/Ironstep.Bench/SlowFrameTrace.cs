@@ -18,7 +18,7 @@ internal sealed class SlowFrameTrace : EventListener
     private const EventKeywords GcKeyword = (EventKeywords)0x1;
     private const EventKeywords JitKeyword = (EventKeywords)0x10;
     private readonly List<(DateTime At, string What)> _events = [];
-    private readonly List<(int Frame, DateTime Start, DateTime End)> _frames = [];
+    private readonly List<(int Frame, DateTime Start, DateTime End, long Bytes, int Collections)> _frames = [];
     private readonly object _gate = new();
     private const string OtherThread = " (on another thread)";
     private DateTime _measuredFrom = DateTime.MaxValue;
@@ -50,12 +50,15 @@ internal sealed class SlowFrameTrace : EventListener
         }
     }
 
-    /// <summary>Marks a frame over the budget, with when it started and ended.</summary>
-    public void SlowFrame(int frame, DateTime start, DateTime end)
+    /// <summary>A frame that allocated at least this much was building objects (laying a segment, spawning).</summary>
+    public const long SpawningBytes = 16 * 1024;
+
+    /// <summary>Marks a frame over the budget, with when it started and ended, what it allocated and its collections.</summary>
+    public void SlowFrame(int frame, DateTime start, DateTime end, long bytes, int collections)
     {
         lock (_gate)
         {
-            _frames.Add((frame, start, end));
+            _frames.Add((frame, start, end, bytes, collections));
         }
     }
 
@@ -76,21 +79,31 @@ internal sealed class SlowFrameTrace : EventListener
                 }
             }
 
-            foreach (var (frame, start, end) in _frames)
+            int collecting = 0, compiling = 0, spawning = 0, machine = 0;
+            foreach (var (frame, start, end, bytes, collections) in _frames)
             {
                 text.Append(CultureInfo.InvariantCulture, $"frame {frame}:");
-                var any = false;
+                var compiled = false;
                 foreach (var (at, what) in _events)
                 {
                     if (at >= start && at <= end)
                     {
                         text.Append(Environment.NewLine).Append("    ").Append(what);
-                        any = true;
+                        compiled |= what.StartsWith("compiled", StringComparison.Ordinal) && !what.EndsWith(OtherThread, StringComparison.Ordinal);
                     }
                 }
 
-                text.Append(any ? string.Empty : " nothing from the runtime").Append(Environment.NewLine);
+                // The frame's own causes first; one that did none of them on its thread lost the core.
+                var verdict = collections > 0 ? "ours: a collection"
+                    : compiled ? "ours: compiling"
+                    : bytes >= SpawningBytes ? "ours: building objects"
+                    : "the machine: nothing of its own";
+                _ = collections > 0 ? collecting++ : compiled ? compiling++ : bytes >= SpawningBytes ? spawning++ : machine++;
+                text.Append(Environment.NewLine).Append("    = ").Append(verdict).Append(Environment.NewLine);
             }
+
+            text.Append(CultureInfo.InvariantCulture,
+                $"frames over the budget: {collecting} with a collection, {compiling} compiling on the frame's thread, {spawning} building objects (at least {SpawningBytes / 1024} KB), {machine} with nothing of their own").Append(Environment.NewLine);
         }
 
         return text.ToString();

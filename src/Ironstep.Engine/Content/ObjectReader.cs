@@ -9,8 +9,8 @@ namespace Ironstep.Engine.Content;
 /// Reads objects: name, tag, layer, active, position, rotation, scale, surviveLoads (root objects
 /// only), components and children; or, with "template:", an instance of a template that may
 /// override name, tag, layer, active, placement and surviveLoads, override values of the
-/// components its template gives the root ("components:") or a descendant ("overrides:"), and add
-/// children.
+/// components its template gives the root ("components:") or a descendant ("overrides:", which may
+/// also place that descendant and add children under it), and add children.
 /// </summary>
 internal sealed class ObjectReader
 {

@@ -16,15 +16,18 @@ internal sealed class ContactReports
     private readonly World _world;
     private readonly PhysicsLayers _layers;
     private readonly GameRuntime _runtime;
-    private readonly List<PhysicsReport> _reports = new();
-    private readonly List<PhysicsReport> _begins = new();
+    // Sized for a busy stretch of the run from the start, so the lists do not grow during play.
+    private const int Room = 128;
+
+    private readonly List<PhysicsReport> _reports = new(Room);
+    private readonly List<PhysicsReport> _begins = new(Room);
     private readonly BroadphaseDelegate _libraryPairsShapes;
-    private readonly List<ColliderPair> _triggerCandidates = new();
-    private readonly HashSet<ColliderPair> _triggerCandidateSet = new();
-    private List<ColliderPair> _triggerPairs = new();
-    private List<ColliderPair> _nextTriggerPairs = new();
-    private List<ColliderPair> _solidPairs = new();
-    private List<ColliderPair> _nextSolidPairs = new();
+    private readonly List<ColliderPair> _triggerCandidates = new(Room);
+    private readonly HashSet<ColliderPair> _triggerCandidateSet = new(Room);
+    private List<ColliderPair> _triggerPairs = new(Room);
+    private List<ColliderPair> _nextTriggerPairs = new(Room);
+    private List<ColliderPair> _solidPairs = new(Room);
+    private List<ColliderPair> _nextSolidPairs = new(Room);
 
     public ContactReports(World world, PhysicsLayers layers, GameRuntime runtime)
     {

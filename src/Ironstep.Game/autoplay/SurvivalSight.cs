@@ -25,8 +25,8 @@ public sealed class SurvivalSight
     public const float JumpRise = 1.5f;
 
     private const float ShieldRadius = 2.1f;
-    private const float HazeRadius = 0.85f;
-    private const float HazeLift = 0.2f;
+    private const float HazeRadius = 0.6f;
+    private const float HazeLift = 0.6f;
     private const float BodyHalfWidth = 0.24f;
     private const float BodyHeight = 1.35f;
     private const float PickupReach = 1.6f;
@@ -36,7 +36,7 @@ public sealed class SurvivalSight
     // What a player sees lying about: the drops of the arena's enemies and spawners.
     private static readonly string[] PickupNames =
     {
-        "HealthPack(Clone)", "SpecialAmmo(Clone)", "ShieldPack(Clone)", "GrenadePack(Clone)", "StickGrenadePack(Clone)",
+        "ArenaHealthPack(Clone)", "HealthPack(Clone)", "SpecialAmmo(Clone)", "ShieldPack(Clone)", "GrenadePack(Clone)", "StickGrenadePack(Clone)",
         "LandminePack(Clone)", "Chili(Clone)", "JumpBoost(Clone)", "SpeedBoost(Clone)", "CoinsX2(Clone)", "Coin(Clone)",
     };
 
@@ -296,7 +296,7 @@ public sealed class SurvivalSight
         var bestDistance = range * range;
         foreach (var name in PickupNames)
         {
-            if (healthOnly && name != "HealthPack(Clone)")
+            if (healthOnly && name is not ("ArenaHealthPack(Clone)" or "HealthPack(Clone)"))
             {
                 continue;
             }

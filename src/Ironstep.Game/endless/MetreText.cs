@@ -10,10 +10,11 @@ public sealed class MetreText
 {
     public const string Suffix = "m";
 
-    /// <summary>Texts made together, so a run allocates once per block of metres, not once per metre.</summary>
-    public const int BlockSize = 256;
+    /// <summary>Texts made together, so a run allocates once per block of metres (a kilometre, about
+    /// 40 KB in one frame), not once per metre.</summary>
+    public const int BlockSize = 1024;
 
-    private string[] _texts = new string[512];
+    private string[] _texts = new string[BlockSize];
 
     public string Format(int metres)
     {

@@ -1,6 +1,5 @@
 using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
-using Ironstep.Engine.Timing;
 using Ironstep.Game.Common;
 using Ironstep.Game.Player;
 
@@ -14,6 +13,11 @@ public sealed class DamageCircle : Script
     public float seconds;
     public int check;
 
+    private DelayedCall? _rearm;
+
+    // Made with the area: a tick re-arms again and again while the player stays inside.
+    protected override void OnCreated() => _rearm = new DelayedCall(seconds, Rearm);
+
     protected override void OnStart()
     {
         player = PlayerLookup.ByName<PLayerHealth>(Runtime);
@@ -23,12 +27,14 @@ public sealed class DamageCircle : Script
 
     protected override void OnTriggerStay(Collider2D other) => Touch(other);
 
-    /// <summary>One tick: hurts, then re-arms after <see cref="seconds"/>.</summary>
-    public IEnumerator<Wait> DamageToPlayer()
+    /// <summary>One tick: hurts, then re-arms after <see cref="seconds"/>. Only one tick waits at a
+    /// time (a touch meanwhile only counts), so its steps are made once and restarted.</summary>
+    private void DamageToPlayer()
     {
-        if (check++ != 0)
+        // As a sequence of its own would, a hidden or removed area does nothing.
+        if (_rearm is null || GameObject is not { ActiveInHierarchy: true, IsRemoved: false } || check++ != 0)
         {
-            yield break;
+            return;
         }
 
         if (player is { IsAttached: true } && !player.GameObject.IsRemoved)
@@ -37,9 +43,10 @@ public sealed class DamageCircle : Script
             player.AddDamage(damagePerSecond);
         }
 
-        yield return Wait.Seconds(seconds);
-        check = 0;
+        StartSequence(nameof(DamageToPlayer), _rearm.Restarted(seconds));
     }
+
+    private void Rearm() => check = 0;
 
     private void Touch(Collider2D other)
     {
@@ -55,6 +62,6 @@ public sealed class DamageCircle : Script
             return;
         }
 
-        StartSequence(nameof(DamageToPlayer), DamageToPlayer());
+        DamageToPlayer();
     }
 }

@@ -1,4 +1,5 @@
 using Ironstep.Engine.Physics;
+using Ironstep.Engine.Pooling;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
@@ -20,6 +21,9 @@ public abstract class TimedPowerUp : Script
     public Collider2D? coll;
     public int check;
 
+    [KeptBetweenLives]
+    private TimedPowerUpSteps? _steps;
+
     /// <summary>The HUD clock this effect runs on.</summary>
     protected abstract PowerUpKind Kind { get; }
 
@@ -32,6 +36,9 @@ public abstract class TimedPowerUp : Script
     protected abstract void Apply(PlayerController mover);
 
     protected abstract void Restore(PlayerController mover);
+
+    // Made with the copy, a frame that builds anyway, and kept for its later lives.
+    protected override void OnCreated() => _steps ??= new TimedPowerUpSteps(this);
 
     protected override void OnStart()
     {
@@ -57,7 +64,12 @@ public abstract class TimedPowerUp : Script
         StartSequence(nameof(PowerUp), PowerUp());
     }
 
-    public IEnumerator<Wait> PowerUp()
+    /// <summary>Applies the effect, then ends it <see cref="timer"/> seconds later.</summary>
+    /// <remarks>Taken once a life: the steps are made once per copy and restarted.</remarks>
+    public IEnumerator<Wait> PowerUp() => (_steps ??= new TimedPowerUpSteps(this)).Restarted();
+
+    /// <summary>The effect's start; returns how long it lasts.</summary>
+    internal float Begin()
     {
         // The effect's end runs on this object: it must outlive the segment it lay in.
         Transform.SetParent(null);
@@ -66,8 +78,7 @@ public abstract class TimedPowerUp : Script
             Apply(player);
         }
 
-        yield return Wait.Seconds(timer);
-        Destroyed();
+        return timer;
     }
 
     public void Destroyed()

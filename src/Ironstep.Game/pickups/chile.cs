@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Physics;
+using Ironstep.Engine.Pooling;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
@@ -35,8 +36,23 @@ public sealed class chile : Script
     public Rigidbody2D? rb;
     public AudioSource? _chili;
 
+    // Made once per copy and kept for its later lives: the label's end, the effect's end and the label.
+    [KeptBetweenLives]
+    private DelayedCall? _labelEnd;
+
+    [KeptBetweenLives]
+    private DelayedCall? _effectEnd;
+
+    [KeptBetweenLives]
+    private string? _label;
+
+    [KeptBetweenLives]
+    private int _labelFor;
+
     protected override void OnCreated()
     {
+        _labelEnd ??= new DelayedCall(LabelSeconds, ClearLabel);
+        _effectEnd ??= new DelayedCall(timer, Destroyed);
         player = PlayerLookup.ByName<PlayerController>(Runtime);
         _rederer = GameObject.GetComponent<SpriteRenderer>();
         _collider1 = GameObject.GetComponent<CircleCollider2D>();
@@ -94,20 +110,24 @@ public sealed class chile : Script
         StartSequence(nameof(PowerUp), PowerUp());
     }
 
+    /// <summary>Shows the amount healed, and clears it <see cref="LabelSeconds"/> later.</summary>
     public IEnumerator<Wait> FeedBack()
     {
         if (plusHealth is not null)
         {
-            plusHealth.Text = "+" + healthRestoration.ToString(CultureInfo.InvariantCulture);
+            if (_label is null || _labelFor != healthRestoration)
+            {
+                _label = "+" + healthRestoration.ToString(CultureInfo.InvariantCulture);
+                _labelFor = healthRestoration;
+            }
+
+            plusHealth.Text = _label;
         }
 
-        yield return Wait.Seconds(LabelSeconds);
-        if (plusHealth is not null)
-        {
-            plusHealth.Text = "";
-        }
+        return (_labelEnd ??= new DelayedCall(LabelSeconds, ClearLabel)).Restarted(LabelSeconds);
     }
 
+    /// <summary>Multiplies the speed now, and ends the effect <see cref="timer"/> seconds later.</summary>
     public IEnumerator<Wait> PowerUp()
     {
         // The effect's end runs on this object: it must outlive the segment it lay in.
@@ -117,8 +137,15 @@ public sealed class chile : Script
             player.speed *= multiplySpeed;
         }
 
-        yield return Wait.Seconds(timer);
-        Destroyed();
+        return (_effectEnd ??= new DelayedCall(timer, Destroyed)).Restarted(timer);
+    }
+
+    private void ClearLabel()
+    {
+        if (plusHealth is not null)
+        {
+            plusHealth.Text = "";
+        }
     }
 
     public void Destroyed()

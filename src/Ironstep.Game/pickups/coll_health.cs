@@ -2,6 +2,7 @@ using System.Globalization;
 using Ironstep.Engine.Audio;
 using Ironstep.Engine.Mathematics;
 using Ironstep.Engine.Physics;
+using Ironstep.Engine.Pooling;
 using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
 using Ironstep.Engine.Timing;
@@ -16,6 +17,7 @@ namespace Ironstep.Game.Pickups;
 /// <summary>
 /// Food: heals a hurt player, with a "+N" that floats up, its sound and a burst. It fades between
 /// two tints over its life and is gone <see cref="livingTime"/> seconds after it first showed.
+/// For its last <see cref="warnSeconds"/> it blinks, so a player who left it for later sees it going.
 /// </summary>
 public sealed class coll_health : Script
 {
@@ -29,6 +31,13 @@ public sealed class coll_health : Script
     public float livingTime = 20f;
     public Color initialColor = Color.White;
     public Color finalColor = Color.White;
+
+    /// <summary>Seconds before it goes in which it blinks; 0 never blinks.</summary>
+    public float warnSeconds;
+    public float blinksPerSecond = 4f;
+
+    /// <summary>The share of its tint's alpha it keeps in the dark half of a blink.</summary>
+    public float blinkAlpha = 0.2f;
     public float _startingTime;
     public SpriteRenderer? _rederer;
     public CircleCollider2D? _collider1;
@@ -37,8 +46,19 @@ public sealed class coll_health : Script
     public GameObject? textGameObject;
     public AudioSource? _food;
 
+    // Made once per copy and kept for its later lives.
+    [KeptBetweenLives]
+    private RisingLabelSteps? _labelSteps;
+
+    [KeptBetweenLives]
+    private string? _label;
+
+    [KeptBetweenLives]
+    private int _labelFor;
+
     protected override void OnCreated()
     {
+        _labelSteps ??= new RisingLabelSteps(this);
         _rederer = GameObject.GetComponent<SpriteRenderer>();
         _collider1 = GameObject.GetComponent<CircleCollider2D>();
         _food = GameObject.GetComponent<AudioSource>();
@@ -62,8 +82,29 @@ public sealed class coll_health : Script
             return;
         }
 
-        var fraction = livingTime > 0f ? Math.Clamp((Runtime.Time.Time - _startingTime) / livingTime, 0f, 1f) : 1f;
-        _rederer.Tint = Color.Lerp(initialColor, finalColor, fraction);
+        var age = Runtime.Time.Time - _startingTime;
+        var fraction = livingTime > 0f ? Math.Clamp(age / livingTime, 0f, 1f) : 1f;
+        var tint = Color.Lerp(initialColor, finalColor, fraction);
+        if (InDarkHalfOfBlink(age))
+        {
+            tint = tint with { A = tint.A * blinkAlpha };
+        }
+
+        _rederer.Tint = tint;
+    }
+
+    /// <summary>Whether, <paramref name="age"/> seconds after it showed, it is in a blink's dark half.</summary>
+    public bool InDarkHalfOfBlink(float age)
+    {
+        var left = livingTime - age;
+        if (warnSeconds <= 0f || blinksPerSecond <= 0f || left > warnSeconds || left < 0f)
+        {
+            return false;
+        }
+
+        // Counted from the start of the warning, so every pack blinks the same way.
+        var halves = (int)MathF.Floor((warnSeconds - left) * blinksPerSecond * 2f);
+        return halves % 2 == 1;
     }
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -98,22 +139,26 @@ public sealed class coll_health : Script
         Runtime.Remove(GameObject, TakenRemovalDelay);
     }
 
-    public IEnumerator<Wait> FeedBack()
+    /// <summary>Shows the amount healed floating up, then clears it.</summary>
+    /// <remarks>Food is pooled: the steps are made once per copy and restarted each life.</remarks>
+    public IEnumerator<Wait> FeedBack() => (_labelSteps ??= new RisingLabelSteps(this)).Restarted();
+
+    internal void ShowLabel()
     {
         if (plusHealth is not null)
         {
-            plusHealth.Text = "+" + healthRestoration.ToString(CultureInfo.InvariantCulture);
-        }
-
-        for (var i = 0; i < RiseSteps; i++)
-        {
-            yield return Wait.Seconds(0.001f);
-            if (textGameObject is not null)
+            if (_label is null || _labelFor != healthRestoration)
             {
-                textGameObject.Transform.Position += new System.Numerics.Vector3(0f, RisePerStep, 0f);
+                _label = "+" + healthRestoration.ToString(CultureInfo.InvariantCulture);
+                _labelFor = healthRestoration;
             }
-        }
 
+            plusHealth.Text = _label;
+        }
+    }
+
+    internal void ClearLabel()
+    {
         if (plusHealth is not null)
         {
             plusHealth.Text = "";

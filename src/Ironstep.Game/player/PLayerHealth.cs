@@ -21,6 +21,7 @@ public sealed class PLayerHealth : Script
     public const int HealthCap = 100;
     public const float RemovalDelay = 2.5f;
     public const int DeadFontSize = 15;
+    public const float FlashSeconds = 0.1f;
 
     [Positive]
     public int maxHealth = 100;
@@ -42,8 +43,12 @@ public sealed class PLayerHealth : Script
 
     private readonly NumberText _healthText = new();
 
+    // Hits can come every frame: each flash's end is a due time in one sequence, not a sequence of its own.
+    private DueCalls? _flashEnds;
+
     protected override void OnCreated()
     {
+        _flashEnds = new DueCalls(this, nameof(Feedback), EndFlash);
         animator = GameObject.GetComponentInParent<Animator>();
         shoot = GameObject.GetComponentInParent<Shooting>();
         contoller = GameObject.GetComponent<PlayerController>();
@@ -105,7 +110,7 @@ public sealed class PLayerHealth : Script
 
     public void AddDamage(int damage)
     {
-        StartSequence(nameof(Feedback), Feedback());
+        Feedback();
         currentHealth -= damage;
         ShowHealth();
         playerHealthBar?.SetHealth(currentHealth);
@@ -150,8 +155,15 @@ public sealed class PLayerHealth : Script
         animator?.SetTrigger("IsDead");
     }
 
-    public IEnumerator<Wait> Feedback()
+    /// <summary>A hit's flash and sound; the flash ends a tenth of a second later.</summary>
+    public void Feedback()
     {
+        // As a sequence of its own would, a hidden or removed soldier shows nothing.
+        if (GameObject is not { ActiveInHierarchy: true, IsRemoved: false })
+        {
+            return;
+        }
+
         // The reduced-flashing option keeps the sound of a hit and drops its flash.
         if (renderest is not null && !Frontend.StoredOptions.ReducedFlashing(Runtime))
         {
@@ -159,7 +171,11 @@ public sealed class PLayerHealth : Script
         }
 
         _hit?.Play();
-        yield return Wait.Seconds(0.1f);
+        _flashEnds?.After(FlashSeconds);
+    }
+
+    private void EndFlash()
+    {
         if (renderest is not null)
         {
             renderest.Tint = Color.White;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Ironstep.Engine;
 using Ironstep.Engine.Content;
+using Ironstep.Engine.Physics;
 using Ironstep.Engine.Scenes;
 using Ironstep.Game.Enemies;
 
@@ -12,10 +13,13 @@ namespace Ironstep.Game.Survival;
 /// out for every living runner already nearer the player. Runners ignore one another and run at
 /// one speed, so two released one after the other would stop on the same spot, read as one and
 /// hurt twice as fast; spaced, they read as two and only the nearest haze reaches the soldier.
+/// One that comes down nearer than its place (off a deck above) steps back out to it.
 /// Sits on a child of the runner it spaces.
 /// </summary>
 public sealed class RunnerSpacing : Script
 {
+    private const float BackOffSlack = 0.25f;
+
     private static readonly ConditionalWeakTable<GameRuntime, List<RunnerSpacing>> Spaced = new();
 
     /// <summary>The runner whose stopping distance this sets; the parent's when unset.</summary>
@@ -32,8 +36,14 @@ public sealed class RunnerSpacing : Script
     [NotNegative]
     public float reach = 4f;
 
+    /// <summary>How fast a runner that came down inside its place (off a deck, onto the player)
+    /// steps back out to it.</summary>
+    [NotNegative]
+    public float backOffSpeed = 2f;
+
     private float _ownStop = -1f;
     private List<RunnerSpacing>? _list;
+    private Rigidbody2D? _body;
 
     /// <summary>How many living runners stand nearer the player than this one (0: it goes all the way in).</summary>
     public int Rank { get; private set; }
@@ -46,6 +56,24 @@ public sealed class RunnerSpacing : Script
         if (runner is not null)
         {
             _ownStop = runner.minDistance;
+            _body = runner.GameObject.GetComponent<Rigidbody2D>();
+        }
+    }
+
+    // Runners stop where they arrive; one that dropped in nearer than its place would stay there,
+    // its haze on the player with the first one's.
+    protected override void OnFixedStep()
+    {
+        if (Rank == 0 || runner is null || _body is null || !Counts || !TryDistance(out var mine))
+        {
+            return;
+        }
+
+        var standing = MathF.Abs(_body.Velocity.Y) < 0.05f;
+        if (standing && mine < runner.minDistance - BackOffSlack)
+        {
+            var away = runner.Transform.Position.X >= runner.player!.Position.X ? 1f : -1f;
+            _body.Velocity = new Vector2(away * backOffSpeed, _body.Velocity.Y);
         }
     }
 

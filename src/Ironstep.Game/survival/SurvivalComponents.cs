@@ -20,5 +20,6 @@ public static class SurvivalComponents
         registry.Register<CoverSight>();
         registry.Register<CoverHop>();
         registry.Register<DroneClearLine>();
+        registry.Register<ReliefDrop>();
     }
 }

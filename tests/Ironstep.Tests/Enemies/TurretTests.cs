@@ -19,6 +19,22 @@ public sealed class TurretTests
 
     private static Color Lamp(turretScript eye) => eye.AlarmLight!.GetComponent<SpriteRenderer>()!.Tint;
 
+    // The aimed turret is the turret with another round and a slower gun, and every other part alike.
+    [Theory]
+    [InlineData("Turret", "TurretShell", 2f)]
+    [InlineData("OrbTurret", "TurretOrb", 2.2f)]
+    public void Each_turret_fires_its_own_round_at_its_own_pace_from_the_same_gun(string template, string round, float interval)
+    {
+        var (arena, eye, cannon) = Turret(new Vector2(6f, 0f), template);
+
+        Assert.Equal(round, cannon.bullet!.Name);
+        Assert.Equal(interval, cannon.starttimebetween);
+        Assert.NotNull(cannon.firepoint);
+        Assert.NotNull(eye.AlarmLight);
+        Assert.StartsWith(template, cannon.GameObject.Name, StringComparison.Ordinal);
+        Assert.Equal(0, arena.Runtime.Log.ErrorCount);
+    }
+
     [Theory]
     [InlineData(false, 6f, true)]
     [InlineData(true, 6f, false)]

@@ -59,6 +59,38 @@ public sealed class PickupTests
     }
 
     [Fact]
+    public void Food_left_lying_blinks_only_in_its_last_seconds()
+    {
+        var armoury = Armoury.Start();
+        var food = armoury.Spawn("HealthPack", -20f);
+        var sprite = food.GetComponent<Ironstep.Engine.Rendering.SpriteRenderer>()!;
+
+        // Alpha over half a second of frames, as a share of the steady fade at that moment.
+        (float Lowest, float Highest) Sample()
+        {
+            var lowest = float.MaxValue;
+            var highest = 0f;
+            for (var i = 0; i < 30; i++)
+            {
+                armoury.Step();
+                lowest = MathF.Min(lowest, sprite.Tint.A);
+                highest = MathF.Max(highest, sprite.Tint.A);
+            }
+
+            return (lowest, highest);
+        }
+
+        armoury.StepSeconds(10f);
+        var steady = Sample();
+        Assert.True(steady.Highest - steady.Lowest < 0.05f, $"blinked at 10 s: {steady}");
+
+        armoury.StepSeconds(6f);
+        var warning = Sample();
+        Assert.True(warning.Lowest < warning.Highest * 0.5f, $"no blink at 16 s: {warning}");
+        Assert.False(food.IsRemoved);
+    }
+
+    [Fact]
     public void The_food_label_floats_up_while_it_shows()
     {
         var armoury = Armoury.Start();

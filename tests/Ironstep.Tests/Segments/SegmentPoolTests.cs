@@ -68,6 +68,18 @@ public sealed class SegmentPoolTests
         Assert.All(files, name => Assert.Contains(name, laid));
     }
 
+    [Fact]
+    public void Every_segment_is_named_after_its_own_template_not_the_frame_it_is_built_on()
+    {
+        Assert.All(SegmentPools.Laid(), template =>
+        {
+            var segment = template.Instantiate();
+            Assert.StartsWith(template.Name, segment.Name, StringComparison.Ordinal);
+            Assert.NotNull(segment.FindChild("SpawnPosition"));
+            Assert.NotNull(segment.FindChild("Stage"));
+        });
+    }
+
     [Theory]
     [InlineData("dif2")]
     [InlineData("dif4")]

@@ -36,6 +36,32 @@ public sealed class RunnerSpacingTests
         }
     }
 
+    // Off the high deck, both runners came down the deck's end onto the soldier on the middle
+    // deck below, and both stayed on the spot they had landed on.
+    [Theory]
+    [InlineData(13.5f, 19.5f, 20.2f)]
+    [InlineData(14.5f, 19.5f, 19.5f)]
+    public void Runners_that_come_down_off_a_deck_onto_the_soldier_still_queue(float soldierX, float firstX, float secondX)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(soldierX, 2.55f, 0f);
+        run.Host.Step();
+        var runners = new[] { Spawn(run, firstX), Spawn(run, secondX) };
+
+        Assert.True(run.Host.StepUntil(() => run.Health.currentHealth < run.Health.maxHealth, 300), "the runners never reached the soldier");
+        run.StepSeconds(1.5f);
+        var reached = run.Health.currentHealth;
+        run.StepSeconds(2f);
+
+        Assert.InRange(reached - run.Health.currentHealth, 3 * HazeTick, 4 * HazeTick);
+        var apart = MathF.Abs(MathF.Abs(runners[0].Transform.Position.X - soldierX) - MathF.Abs(runners[1].Transform.Position.X - soldierX));
+        Assert.True(apart > 0.8f, $"runners at {runners[0].Transform.Position2D} and {runners[1].Transform.Position2D}");
+    }
+
+    private static GameObject Spawn(SurvivalRun run, float x) =>
+        run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(x, 3.8f, 0f));
+
     [Fact]
     public void The_next_runner_comes_in_once_the_nearest_is_shot()
     {
@@ -55,6 +81,31 @@ public sealed class RunnerSpacingTests
 
         Assert.True(MathF.Abs(farther.Transform.Position.X - PlayerX) < 0.7f, "the second runner stayed back");
         Assert.InRange(before - run.Health.currentHealth, 3 * HazeTick, 4 * HazeTick);
+    }
+
+    // The haze reached 0.65 under the runner's feet, through the deck it stood on: a soldier
+    // jumping a crate under the deck put its helmet into it from below.
+    [Theory]
+    [InlineData(13.5f)]
+    [InlineData(14f)]
+    public void A_runners_haze_does_not_reach_through_the_deck_it_stands_on(float soldierX)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(soldierX, 0.05f, 0f);
+        run.Host.Step();
+        var runner = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(13.5f, 2.55f, 0f));
+        run.StepSeconds(0.5f);
+
+        // Held at the top of a jump, its helmet just under the deck's tread.
+        for (var i = 0; i < 90; i++)
+        {
+            run.Player.Transform.Position = new Vector3(soldierX, 2.25f - 1.36f, 0f);
+            run.Host.Step();
+        }
+
+        Assert.True(runner.Transform.Position.Y > 2.4f, "the runner left its deck");
+        Assert.Equal(run.Health.maxHealth, run.Health.currentHealth);
     }
 
     private static SurvivalRun StandingSoldier()
