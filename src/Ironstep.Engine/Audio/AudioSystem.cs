@@ -196,15 +196,18 @@ public sealed class AudioSystem
 
     private static void MixVoice(Voice voice, Span<float> output, int frames, int sampleRate, float groupGain)
     {
-        var samples = voice.Clip.Pcm;
-        var length = samples.Length;
         var step = (double)voice.Clip.SampleRate / sampleRate * voice.Owner.Pitch;
         var gain = voice.Owner.Volume * voice.VolumeScale * groupGain;
-        if (gain == 0f || length == 0)
+        // A voice no one hears moves on without its samples: the menu's muted run would otherwise
+        // make its tracks on this thread, in a frame, if they were not made yet.
+        if (gain == 0f || voice.Clip.Length == 0)
         {
             Advance(voice, step * frames);
             return;
         }
+
+        var samples = voice.Clip.Pcm;
+        var length = samples.Length;
 
         // Stored samples are whole steps; one multiply brings them back to -1..1 with the gain.
         var stepGain = gain * SoundClip.Step;
