@@ -65,6 +65,11 @@ public sealed class PlayerController : Script
         _rigidbody = GameObject.GetComponent<Rigidbody2D>();
         _animator = GameObject.GetComponent<Animator>();
         _footing = new FootingAssist(Runtime.Physics);
+
+        // Made with the soldier, with room for a request in every frame of a raise at 60 frames a
+        // second, so the first long raise in play does not grow its queue.
+        var room = Math.Clamp((int)MathF.Ceiling(maxSpeedTime * 60f) + 8, 8, 4096);
+        _fallBacks = new DueCalls(this, nameof(speedLimit), () => speed = normalSpeed, room);
     }
 
     protected override void OnStart()

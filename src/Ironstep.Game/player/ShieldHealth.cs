@@ -43,6 +43,8 @@ public sealed class ShieldHealth : Script
 
     private DueCalls? _feedbackEnds;
 
+    protected override void OnCreated() => _ = FeedbackEnds;
+
     protected override void OnStart()
     {
         coll = GameObject.GetComponent<Collider2D>();

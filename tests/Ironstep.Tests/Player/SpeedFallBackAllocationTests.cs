@@ -26,4 +26,24 @@ public sealed class SpeedFallBackAllocationTests
         Assert.Equal(normal * 1.5f, game.Controller.speed);
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>The first raise in a run asks for a fall-back in every frame of it; the queue for them is made with the soldier.</summary>
+    [Fact]
+    public void The_first_raise_in_a_run_allocates_nothing_while_it_lasts()
+    {
+        var game = new SandboxPlayer();
+        game.Host.Step(2);
+        var normal = game.Controller.normalSpeed;
+        var framesPerSecond = (int)Math.Round(1f / SandboxPlayer.FrameTime);
+        var window = (int)game.Controller.maxSpeedTime * framesPerSecond;
+
+        game.Controller.speed = normal * 1.5f;
+        game.Host.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(window - 10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(normal * 1.5f, game.Controller.speed);
+        Assert.Equal(0, allocated);
+    }
 }
