@@ -45,17 +45,9 @@ internal sealed class ContentMember
 
     public Action<object, object?> Setter => _setter ??= CreateSetter();
 
-    // Reflection, not a compiled expression: compiling hundreds of setters cost most of the
-    // content's load time, and a setter runs only while an object is built.
-    private Action<object, object?> CreateSetter()
-    {
-        if (Info is FieldInfo field)
-        {
-            return field.SetValue;
-        }
-
-        var property = (PropertyInfo)Info;
-        // A setter that refuses a value throws its own exception, not one wrapped by reflection.
-        return (target, value) => property.SetValue(target, value, BindingFlags.DoNotWrapExceptions, binder: null, index: null, culture: null);
-    }
+    // No compiled expressions: compiling hundreds of setters cost most of the content's load
+    // time. Fields go through reflection, which is quick for them and compiles nothing; properties
+    // through a delegate bound to their setter.
+    private Action<object, object?> CreateSetter() =>
+        Info is FieldInfo field ? field.SetValue : PropertySetter.Create((PropertyInfo)Info);
 }
