@@ -102,4 +102,27 @@ public sealed class ArenaDroneTests
         Assert.True(health.isDead, $"drone at {drone.Transform.Position2D}, soldier lost {before - run.Health.currentHealth}");
         Assert.Equal(before, run.Health.currentHealth);
     }
+
+    // Settling slowly, a drone that came in over the gun's line stayed out of a level round's
+    // reach for a second or more, while its orbs came on; only jump-shots found it.
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(1.4f)]
+    public void A_drone_that_comes_in_over_the_gun_is_soon_in_reach_of_a_level_round(float overGun)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(17.5f, 3.8f, 0f);
+        var scale = run.Player.Transform.LocalScale;
+        run.Player.Transform.LocalScale = scale with { X = MathF.Abs(scale.X) };
+        run.Host.Step();
+        var drone = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaShootingDrone"), new Vector3(22.5f, 3.8f + 0.78f + overGun, 0f));
+        var health = drone.FindChild("HitBox")!.GetComponent<EnemyHelath>()!;
+        run.StepSeconds(0.45f);
+
+        run.Player.GetComponent<Shooting>()!.Shoot();
+        run.StepSeconds(0.3f);
+
+        Assert.True(health.currentHealth < health.maxHealth, $"drone at {drone.Transform.Position2D} untouched");
+    }
 }
