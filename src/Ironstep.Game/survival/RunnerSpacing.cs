@@ -13,12 +13,14 @@ namespace Ironstep.Game.Survival;
 /// out for every living runner already nearer the player. Runners ignore one another and run at
 /// one speed, so two released one after the other would stop on the same spot, read as one and
 /// hurt twice as fast; spaced, they read as two and only the nearest haze reaches the soldier.
-/// One that comes down nearer than its place (off a deck above) steps back out to it.
+/// One that comes down nearer than its place (off a deck above) steps back out to it, and one let
+/// out onto another that is still waiting steps back off it.
 /// Sits on a child of the runner it spaces.
 /// </summary>
 public sealed class RunnerSpacing : Script
 {
     private const float BackOffSlack = 0.25f;
+    private const float HuddleGap = 0.6f;
 
     private static readonly ConditionalWeakTable<GameRuntime, List<RunnerSpacing>> Spaced = new();
 
@@ -44,6 +46,7 @@ public sealed class RunnerSpacing : Script
     private float _ownStop = -1f;
     private List<RunnerSpacing>? _list;
     private Rigidbody2D? _body;
+    private bool _spreading;
 
     /// <summary>How many living runners stand nearer the player than this one (0: it goes all the way in).</summary>
     public int Rank { get; private set; }
@@ -64,7 +67,12 @@ public sealed class RunnerSpacing : Script
     // its haze on the player with the first one's.
     protected override void OnFixedStep()
     {
-        if (Rank == 0 || runner is null || _body is null || !Counts || !TryDistance(out var mine))
+        if (runner is null || _body is null || _list is null || !Counts || Spread(runner, _body, _list))
+        {
+            return;
+        }
+
+        if (Rank == 0 || !TryDistance(out var mine))
         {
             return;
         }
@@ -110,6 +118,39 @@ public sealed class RunnerSpacing : Script
 
         Rank = rank;
         runner.minDistance = _ownStop + (rank * spacing);
+    }
+
+    // Released one by one at the pod, runners that have not seen the player yet stand on one
+    // spot and read as one; the later steps back from the earlier until they stand apart.
+    private bool Spread(ToxicRunner self, Rigidbody2D body, List<RunnerSpacing> list)
+    {
+        var huddled = false;
+        var position = self.Transform.Position2D;
+        for (var i = 0; i < list.Count && list[i] != this; i++)
+        {
+            var other = list[i];
+            if (other.Counts && other.runner is { } earlier)
+            {
+                var gap = earlier.Transform.Position2D - position;
+                huddled |= MathF.Abs(gap.X) < HuddleGap && MathF.Abs(gap.Y) < 0.3f;
+            }
+        }
+
+        var idle = _spreading || MathF.Abs(body.Velocity.X) < 0.05f;
+        if (huddled && idle && MathF.Abs(body.Velocity.Y) < 0.05f)
+        {
+            _spreading = true;
+            body.Velocity = new Vector2((self.facingRight ? -1f : 1f) * backOffSpeed, body.Velocity.Y);
+            return true;
+        }
+
+        if (_spreading)
+        {
+            _spreading = false;
+            body.Velocity = new Vector2(0f, body.Velocity.Y);
+        }
+
+        return false;
     }
 
     private bool Counts => health is not { isDead: true } && runner is { IsLive: true };

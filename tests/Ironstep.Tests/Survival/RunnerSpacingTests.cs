@@ -62,6 +62,26 @@ public sealed class RunnerSpacingTests
     private static GameObject Spawn(SurvivalRun run, float x) =>
         run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(x, 3.8f, 0f));
 
+    // Let out one by one at a pod, runners that had not seen the soldier stood on one spot.
+    [Theory]
+    [InlineData(7.5f, 1.3f)]
+    [InlineData(31.5f, 1.3f)]
+    public void Runners_let_out_at_one_spot_that_wait_stand_apart(float x, float y)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Shelter();
+        run.Player.Transform.Position = new Vector3(19.5f, 3.8f, 0f);
+        run.Host.Step();
+        var first = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(x, y, 0f));
+        run.StepSeconds(0.5f);
+        var second = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(x, y, 0f));
+        run.StepSeconds(2f);
+
+        var apart = MathF.Abs(first.Transform.Position.X - second.Transform.Position.X);
+        Assert.InRange(apart, 0.55f, 1.5f);
+        Assert.Equal(run.Health.maxHealth, run.Health.currentHealth);
+    }
+
     [Fact]
     public void The_next_runner_comes_in_once_the_nearest_is_shot()
     {
