@@ -3,6 +3,7 @@ using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Services;
 using Ironstep.Desktop.Platform;
+using Ironstep.Desktop.Platform.X11;
 using Ironstep.Game;
 using Ironstep.Game.Frontend;
 using Ironstep.Game.Player;
@@ -26,7 +27,7 @@ internal static class Program
         }
 
         // Checked before the window library is touched: without a display it crashes the process.
-        if (!options.Headless && DisplayCheck.Missing(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer) is { } missing)
+        if (!options.Headless && DisplayCheck.Missing(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer, X11DisplayProbe.CanOpen) is { } missing)
         {
             Console.Error.WriteLine($"Ironstep: {missing}");
             return 1;

@@ -58,8 +58,9 @@ public sealed class CommandLineSceneTests
     [InlineData(null, null, true)]
     [InlineData("", "  ", true)]
     [InlineData(":0", null, false)]
-    [InlineData(null, "wayland-0", false)]
-    public void Without_an_x11_or_wayland_display_the_window_build_says_so_in_one_line(string? display, string? wayland, bool refused)
+    // The window library is built for X11 only: Wayland alone crashed it.
+    [InlineData(null, "wayland-0", true)]
+    public void Without_an_x11_display_the_window_build_says_so_in_one_line(string? display, string? wayland, bool refused)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
 
@@ -74,5 +75,31 @@ public sealed class CommandLineSceneTests
         }
 
         Assert.Null(DisplayCheck.Missing(name => null, needsDisplayServer: false));
+    }
+
+    [Theory]
+    [InlineData(":97", null, false, true)]
+    [InlineData(":0", null, true, false)]
+    [InlineData(":97", "wayland-0", false, true)]
+    [InlineData(":0", "wayland-0", true, false)]
+    public void A_named_x11_display_that_does_not_answer_is_refused_before_the_window_library_tries_it(string display, string? wayland, bool answers, bool refused)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var asked = new List<string>();
+
+        var missing = DisplayCheck.Missing(name => environment.GetValueOrDefault(name), canOpenX11: name =>
+        {
+            asked.Add(name);
+            return answers;
+        });
+
+        Assert.Equal(refused, missing is not null);
+        Assert.Equal(new[] { display }, asked);
+        if (missing is not null)
+        {
+            Assert.Contains(display, missing, StringComparison.Ordinal);
+            Assert.Contains("--headless", missing, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', missing);
+        }
     }
 }
