@@ -13,6 +13,12 @@ public sealed class DamageCircle : Script
     public float seconds;
     public int check;
 
+    /// <summary>Hurts only a player whose feet are no lower than <see cref="lowestPlayerFeet"/> under
+    /// the area: a haze on a low deck otherwise reaches a soldier's helmet from the floor beneath.</summary>
+    public bool sameFloorOnly;
+
+    public float lowestPlayerFeet = 0.5f;
+
     private DelayedCall? _rearm;
 
     // Made with the area: a tick re-arms again and again while the player stays inside.
@@ -48,9 +54,12 @@ public sealed class DamageCircle : Script
 
     private void Rearm() => check = 0;
 
+    private bool IsBelowTheFloor() =>
+        sameFloorOnly && player is not null && player.Transform.Position.Y < Transform.Position.Y - lowestPlayerFeet;
+
     private void Touch(Collider2D other)
     {
-        if (other.GameObject.Tag != GameTags.Player)
+        if (other.GameObject.Tag != GameTags.Player || IsBelowTheFloor())
         {
             return;
         }

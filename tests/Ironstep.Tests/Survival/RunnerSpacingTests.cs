@@ -128,6 +128,28 @@ public sealed class RunnerSpacingTests
         Assert.Equal(run.Health.maxHealth, run.Health.currentHealth);
     }
 
+    // The low deck's tread is lower than a standing soldier's helmet, so the haze of a runner on
+    // it reached a soldier on the floor beneath; a soldier on the runner's own deck is still hurt.
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(1.3f, true)]
+    public void A_runner_on_the_low_deck_hurts_only_a_soldier_on_that_deck(float soldierFeet, bool hurt)
+    {
+        var run = new SurvivalRun(stages: false);
+        run.Player.Transform.Position = new Vector3(8.3f, soldierFeet, 0f);
+        run.Host.Step();
+        var runner = run.Runtime.Spawn(TestGame.Library.GetTemplate("ArenaRunner"), new Vector3(8f, 1.3f, 0f));
+
+        for (var i = 0; i < 60; i++)
+        {
+            run.Player.Transform.Position = new Vector3(8.3f, soldierFeet, 0f);
+            runner.Transform.Position = new Vector3(8f, 1.3f, 0f);
+            run.Host.Step();
+        }
+
+        Assert.Equal(hurt, run.Health.currentHealth < run.Health.maxHealth);
+    }
+
     private static SurvivalRun StandingSoldier()
     {
         var run = new SurvivalRun(stages: false);
