@@ -1,3 +1,4 @@
+// Derived from the physics library's own code and distributed under its licence (Ms-PL); see THIRD-PARTY-NOTICES.md.
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;

@@ -1,3 +1,4 @@
+// Derived from the physics library's own code and distributed under its licence (Ms-PL); see THIRD-PARTY-NOTICES.md.
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
