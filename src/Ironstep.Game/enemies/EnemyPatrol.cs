@@ -40,7 +40,7 @@ public sealed class EnemyPatrol : Script
 
     private bool _met;
     private DueCalls? _flashes;
-    private AimAndShootSteps? _aimSteps;
+    private TwoWaitSteps? _aimSteps;
 
     protected override void OnCreated()
     {
@@ -51,7 +51,7 @@ public sealed class EnemyPatrol : Script
 
         // Made with the soldier, in the frame that builds it anyway, not at the first hit.
         _flashes = new DueCalls(this, nameof(DamageReceived), EndFlash);
-        _aimSteps = new AimAndShootSteps(this);
+        _aimSteps = NewAimSteps();
     }
 
     protected override void OnEnabled() => _isAttacking = false;
@@ -147,11 +147,13 @@ public sealed class EnemyPatrol : Script
     {
         if (_aimSteps is null || RunningSequenceCount(nameof(AimAndShoot)) > 0)
         {
-            return new AimAndShootSteps(this);
+            return NewAimSteps();
         }
 
         return _aimSteps.Restarted();
     }
+
+    private TwoWaitSteps NewAimSteps() => new(BeginAim, () => aimingTime, CanShoot, () => shootingTime, StandDown);
 
     internal void BeginAim()
     {

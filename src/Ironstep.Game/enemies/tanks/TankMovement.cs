@@ -27,12 +27,12 @@ public sealed class TankMovement : Script
     public float LastShotTime { get; private set; } = float.NegativeInfinity;
 
     private bool _met;
-    private TankShootingSteps? _shootingSteps;
+    private TwoWaitSteps? _shootingSteps;
 
     public bool IsDead => tank is { isDead: true };
 
     // Made with the tank, so its rounds of fire make nothing in play.
-    protected override void OnCreated() => _shootingSteps = new TankShootingSteps(this);
+    protected override void OnCreated() => _shootingSteps = NewShootingSteps();
 
     protected override void OnStart()
     {
@@ -92,11 +92,14 @@ public sealed class TankMovement : Script
     {
         if (RunningSequenceCount(nameof(ShootingTime)) > 0)
         {
-            return new TankShootingSteps(this);
+            return NewShootingSteps();
         }
 
-        return (_shootingSteps ??= new TankShootingSteps(this)).Restarted();
+        return (_shootingSteps ??= NewShootingSteps()).Restarted();
     }
+
+    // Aim, fire at the next frame, then wait out the time between shots.
+    private TwoWaitSteps NewShootingSteps() => new(BeginShooting, () => 0f, CanShoot, () => betweenShoots, () => isAttacking = false);
 
     internal void BeginShooting()
     {
