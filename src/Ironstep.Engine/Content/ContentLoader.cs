@@ -91,6 +91,11 @@ internal sealed class ContentLoader
             scope.ResolveLinks();
         }
 
+        foreach (var scope in Scopes())
+        {
+            scope.File.DropLinks();
+        }
+
         SpawnCycleCheck.Run(_templates);
 
         _problems.ThrowIfAny();
