@@ -22,6 +22,14 @@ internal sealed class SourceFile
 
     public List<PendingLink> Links { get; } = new();
 
+    /// <summary>After the links are resolved: they hold the file's object definitions, which the
+    /// built components (that keep their file for messages) must not keep alive.</summary>
+    public void DropLinks()
+    {
+        Links.Clear();
+        Links.TrimExcess();
+    }
+
     public void Report(int line, string message) => _problems.Add(new ContentProblem(DisplayPath, line, message));
 
     public void Report(YamlNode node, string message) => Report(YamlNodes.Line(node), message);

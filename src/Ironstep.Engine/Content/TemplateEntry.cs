@@ -8,7 +8,8 @@ namespace Ironstep.Engine.Content;
 /// The template object exists from the start so other files can refer to it by name.</summary>
 internal sealed class TemplateEntry
 {
-    private readonly Logger _log;
+    private readonly TemplateBuild _build;
+    private ContentScope? _scope;
 
     public TemplateEntry(string name, SourceFile file, int line, YamlNode? objectNode, Logger log)
     {
@@ -16,8 +17,8 @@ internal sealed class TemplateEntry
         File = file;
         Line = line;
         ObjectNode = objectNode;
-        _log = log;
-        Template = new ObjectTemplate(name, Instantiate);
+        _build = new TemplateBuild(name, log);
+        Template = new ObjectTemplate(name, _build.Instantiate);
     }
 
     public string Name { get; }
@@ -34,11 +35,13 @@ internal sealed class TemplateEntry
 
     public FlattenState State { get; set; }
 
-    public ContentScope? Scope { get; set; }
-
-    private GameObject Instantiate()
+    public ContentScope? Scope
     {
-        var blueprint = Scope?.Blueprint ?? throw new InvalidOperationException($"template '{Name}' has not finished loading");
-        return blueprint.Build(new BuildContext(_log))[0];
+        get => _scope;
+        set
+        {
+            _scope = value;
+            _build.Blueprint = value?.Blueprint;
+        }
     }
 }
