@@ -22,6 +22,7 @@ if (args.Contains("jitprofile"))
     System.Runtime.ProfileOptimization.StartProfile(JitProfile.FileName);
 }
 
+Console.WriteLine(RuntimeSettingsLine.Describe());
 var log = new Logger(LogLevel.Warning);
 var assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
 
