@@ -16,6 +16,7 @@ internal sealed class FrameStats
     private int _slowFrames;
     private int _slowFramesWithCollection;
     private DateTime _frameStartTime;
+    private ThreadUsage _frameStartUsage;
 
     /// <summary>The frame budget the run must keep to; frames past it are counted, with how many held a collection.</summary>
     public const double SlowFrameMilliseconds = 2.0;
@@ -40,6 +41,7 @@ internal sealed class FrameStats
         if (Trace is not null)
         {
             _frameStartTime = DateTime.UtcNow;
+            _frameStartUsage = ThreadUsage.Now();
         }
 
         _watch.Restart();
@@ -48,10 +50,13 @@ internal sealed class FrameStats
     public void End()
     {
         var cost = _watch.Elapsed.TotalMilliseconds;
+        var frameEnd = Trace is null ? default : DateTime.UtcNow;
+        var used = Trace is null ? default : ThreadUsage.Now() - _frameStartUsage;
+        Trace?.Frame(used);
         _costs[_count++] = cost;
         if (cost > SlowFrameMilliseconds)
         {
-            Trace?.SlowFrame(_count, _frameStartTime, DateTime.UtcNow, GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes, GC.CollectionCount(0) - _frameStartCollections);
+            Trace?.SlowFrame(_count, _frameStartTime, frameEnd, GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes, GC.CollectionCount(0) - _frameStartCollections, used);
             if (ListSlowFrames)
             {
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;

@@ -22,6 +22,7 @@ if (args.Contains("jitprofile"))
     System.Runtime.ProfileOptimization.StartProfile(JitProfile.FileName);
 }
 
+Console.WriteLine(RuntimeSettingsLine.Describe());
 var log = new Logger(LogLevel.Warning);
 var assets = GameAssets.Load(GameAssets.DefaultContentRoot, log);
 
@@ -83,10 +84,13 @@ var autoplay = args.Length > 3 && args[3] == "autoplay";
 using var sampler = args.Contains("allocs") ? new AllocationSampler() : null;
 // "trace" lists what the runtime did in each frame over the budget: compiles, allocation samples, collections.
 using var trace = args.Contains("trace") ? new SlowFrameTrace() : null;
+// "pauseat N" holds before measured frame N and after the next collection, for heap dumps.
+var heapPause = HeapPause.FromArgs(args);
 
 var runtime = assets.CreateRuntime(log, seed: 1);
 // As the game does, so the run measures what players get.
 runtime.CollectAtQuietMoments = true;
+runtime.WarmPoolsAtSceneLoad = !args.Contains("coldpools");
 var host = new HeadlessHost(runtime, 1f / 60f);
 host.StartScene(scene);
 var list = new RenderList();
@@ -106,6 +110,7 @@ sampler?.Start();
 trace?.Start();
 for (var i = 0; i < frames; i++)
 {
+    heapPause?.BeforeFrame(i + 1);
     pilot?.BeforeFrame();
     stats.Begin();
     host.Step();

@@ -56,6 +56,7 @@ internal static class Program
         var services = new PlatformServices(log) { Games = games, Application = application };
         var runtime = assets.CreateRuntime(log, options.Seed ?? Environment.TickCount, settings, services);
         runtime.CollectAtQuietMoments = true;
+        runtime.WarmPoolsAtSceneLoad = true;
         if (!options.Headless)
         {
             FrontendStart.UseHouseCards(runtime, assets.Content);

@@ -41,6 +41,7 @@ public sealed class GameRuntime
     private SceneLoadOperation? _backgroundLoad;
     private double _lastSettingsFlush = double.NegativeInfinity;
     private readonly QuietMomentCollector _quietCollector = new();
+    private readonly IReadOnlyList<ObjectTemplate> _warmTemplates;
 
     public GameRuntime(RuntimeOptions? options = null)
     {
@@ -58,6 +59,7 @@ public sealed class GameRuntime
         }
         Services = options.Services ?? new PlatformServices(Log);
         Physics = new PhysicsWorld(this, options.Layers ?? new PhysicsLayers());
+        _warmTemplates = options.WarmTemplates;
     }
 
     public Logger Log { get; }
@@ -81,6 +83,11 @@ public sealed class GameRuntime
     /// survivors, and when the world stops, so play's own collections come later; the game and
     /// its benchmark turn it on, tests leave it off to stay quick.</summary>
     public bool CollectAtQuietMoments { get; set; }
+
+    /// <summary>Build the pools' copies of the warm templates (<see cref="RuntimeOptions.WarmTemplates"/>)
+    /// while each scene loads, ahead of its collection, so play takes old copies instead of making
+    /// young ones; set with <see cref="CollectAtQuietMoments"/> by the game and its benchmark.</summary>
+    public bool WarmPoolsAtSceneLoad { get; set; }
 
     /// <summary>Notices for the player that the first screen shows over whatever it draws.</summary>
     public UI.NoticeBoard Notices { get; } = new();
@@ -333,6 +340,11 @@ public sealed class GameRuntime
         if (_collectBeforeNextFrame && Time.FrameCount > 0)
         {
             _collectBeforeNextFrame = false;
+            if (WarmPoolsAtSceneLoad)
+            {
+                WarmPools();
+            }
+
             SceneLoadCollection.RunAfterStartup(Log);
             _quietCollector.Collected();
         }
@@ -569,6 +581,13 @@ public sealed class GameRuntime
         Objects.Compact();
         _scripts.RemoveAll(static s => s.GameObject.IsRemoved);
 
+        // The program's first scene warms after its first picture, with its collection.
+        var firstScene = !_loadedAScene;
+        if (WarmPoolsAtSceneLoad && !(firstScene && CollectAtQuietMoments))
+        {
+            WarmPools();
+        }
+
         ActiveScene = new Scene(scene.Name, scene.Index);
         Log.Info($"scene {ActiveScene} loaded");
         BeginBatch();
@@ -588,7 +607,6 @@ public sealed class GameRuntime
             EndBatch();
         }
 
-        var firstScene = !_loadedAScene;
         _loadedAScene = true;
         if (CollectAtQuietMoments)
         {
@@ -604,6 +622,17 @@ public sealed class GameRuntime
                 _quietCollector.Collected();
             }
         }
+    }
+
+    private void WarmPools()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var template in _warmTemplates)
+        {
+            Pools.Warm(template, template.Warm, Log);
+        }
+
+        Log.Debug($"pools warmed in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
     }
 
     // ---------------------------------------------------------------- lifecycle plumbing

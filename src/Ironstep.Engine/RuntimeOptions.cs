@@ -22,4 +22,7 @@ public sealed class RuntimeOptions
 
     /// <summary>The outside services; defaults to quiet stand-ins that only log.</summary>
     public PlatformServices? Services { get; init; }
+
+    /// <summary>Pooled templates whose copies are built ahead at each scene load (see <see cref="ObjectTemplate.Warm"/>).</summary>
+    public IReadOnlyList<ObjectTemplate> WarmTemplates { get; init; } = Array.Empty<ObjectTemplate>();
 }

@@ -103,6 +103,7 @@ public sealed class GameAssets
             Layers = Content.CreateLayers(),
             Settings = settings,
             Services = services,
+            WarmTemplates = Content.WarmTemplates,
         });
         FrontendStart.Prepare(runtime, Content);
         return runtime;

@@ -23,6 +23,7 @@ public sealed class ContentLibrary
         Layers = layers;
         _templates = templates;
         Scenes = scenes;
+        WarmTemplates = templates.Values.Where(static t => t.Warm > 0).OrderBy(static t => t.Name, StringComparer.Ordinal).ToArray();
     }
 
     /// <summary>The full path of the content folder.</summary>
@@ -34,6 +35,9 @@ public sealed class ContentLibrary
     public SceneCatalog Scenes { get; }
 
     public IReadOnlyCollection<string> TemplateNames => _templates.Keys;
+
+    /// <summary>The pooled templates with copies to build ahead at each scene load, by name.</summary>
+    public IReadOnlyList<ObjectTemplate> WarmTemplates { get; }
 
     /// <summary>Reads content/layers.yaml, content/templates and content/scenes under <paramref name="contentRoot"/>.</summary>
     public static ContentLibrary Load(string contentRoot, ComponentRegistry registry, Logger log)
@@ -57,6 +61,7 @@ public sealed class ContentLibrary
         Seed = seed,
         Scenes = Scenes,
         Layers = CreateLayers(),
+        WarmTemplates = WarmTemplates,
     });
 
     /// <summary>A runtime on this content, run without a window; start a scene with <see cref="HeadlessHost.StartScene"/>.</summary>

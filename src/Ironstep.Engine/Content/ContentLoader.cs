@@ -214,7 +214,7 @@ internal sealed class ContentLoader
     /// <summary>A template file: "template: Name" (the file name when left out) and "object: {...}".</summary>
     private void ReadTemplateHeader(SourceFile file)
     {
-        if (Header(file, "template", "object", "pooled") is not { } header)
+        if (Header(file, "template", "object", "pooled", WarmCount.Key) is not { } header)
         {
             return;
         }
@@ -233,6 +233,7 @@ internal sealed class ContentLoader
 
         var entry = new TemplateEntry(name, file, nameLine, objectNode, _log);
         entry.Template.Pooled = ReadPooled(file, mapping);
+        entry.Template.Warm = WarmCount.Read(file, mapping, entry.Template.Pooled);
         _templates[name] = entry;
     }
 
@@ -296,7 +297,7 @@ internal sealed class ContentLoader
 
     /// <summary>Reads a file's top mapping: its name (from <paramref name="nameKey"/> or the file name),
     /// the node under <paramref name="bodyKey"/>, and reports keys it does not know.</summary>
-    private (string Name, int NameLine, YamlNode? Body, YamlMappingNode Mapping)? Header(SourceFile file, string nameKey, string bodyKey, string? otherKey = null)
+    private (string Name, int NameLine, YamlNode? Body, YamlMappingNode Mapping)? Header(SourceFile file, string nameKey, string bodyKey, params string[] otherKeys)
     {
         var root = _readAhead is { } ahead ? ahead.Load(file) : YamlNodes.Load(file);
         if (root is null)
@@ -327,9 +328,9 @@ internal sealed class ContentLoader
             {
                 body = value;
             }
-            else if (key != otherKey)
+            else if (Array.IndexOf(otherKeys, key) < 0)
             {
-                var known = otherKey is null ? $"{nameKey} and {bodyKey}" : $"{nameKey}, {otherKey} and {bodyKey}";
+                var known = otherKeys.Length == 0 ? $"{nameKey} and {bodyKey}" : $"{nameKey}, {string.Join(", ", otherKeys)} and {bodyKey}";
                 file.Report(keyNode, $"a {nameKey} file has no '{key}' (it has {known})");
             }
         }

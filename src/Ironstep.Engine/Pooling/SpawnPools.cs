@@ -34,18 +34,40 @@ internal sealed class SpawnPools
     }
 
     /// <summary>Remembers a fresh build so it can be reused; a template whose copies cannot be put back is told once and built fresh from then on.</summary>
-    public void Track(ObjectTemplate template, GameObject root, Logging.Logger log)
+    public void Track(ObjectTemplate template, GameObject root, Logging.Logger log) => Capture(template, root, log);
+
+    /// <summary>
+    /// Builds copies until <paramref name="count"/> wait, never introduced, as if spawned and removed
+    /// long ago. Done while a scene loads, before its collection, they are old by the time play
+    /// takes them, so play's young collections have nothing of them to keep.
+    /// </summary>
+    public void Warm(ObjectTemplate template, int count, Logging.Logger log)
+    {
+        count = Math.Min(count, MaxKeptPerTemplate);
+        while (WaitingCount(template) < count)
+        {
+            if (Capture(template, template.Instantiate(), log) is not { } copy)
+            {
+                return;
+            }
+
+            copy.RemovedAtStep = long.MinValue;
+            _waiting[template].Enqueue(copy);
+        }
+    }
+
+    private PooledCopy? Capture(ObjectTemplate template, GameObject root, Logging.Logger log)
     {
         if (_unfit.Contains(template))
         {
-            return;
+            return null;
         }
 
-        if (PooledCopy.Capture(template, root, out var reason) is null)
+        if (PooledCopy.Capture(template, root, out var reason) is not { } copy)
         {
             _unfit.Add(template);
             log.Debug($"template '{template.Name}' is built fresh each time: {reason}");
-            return;
+            return null;
         }
 
         // Made with the first build, a frame that allocates anyway, not with the first removal.
@@ -53,6 +75,8 @@ internal sealed class SpawnPools
         {
             _waiting.Add(template, new Queue<PooledCopy>(FirstQueueSize));
         }
+
+        return copy;
     }
 
     /// <summary>Takes back a removed root if it is a whole pooled copy.</summary>

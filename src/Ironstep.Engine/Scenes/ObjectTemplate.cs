@@ -21,6 +21,10 @@ public sealed class ObjectTemplate
     /// would be. For things spawned often and briefly: shots, flashes, sparks, coins.</summary>
     public bool Pooled { get; set; }
 
+    /// <summary>Copies of a pooled template built ahead while a scene loads, so play reuses old
+    /// copies instead of building new ones that its collections would have to keep.</summary>
+    public int Warm { get; set; }
+
     public GameObject Instantiate() => _build();
 
     public override string ToString() => Name;

@@ -102,7 +102,8 @@ public sealed class LevelGeneration : Script
     public int checkSwamp;
     public int checkFactory;
 
-    private readonly MetreText _milestoneText = new();
+    // Milestones are far apart and their frame starts a sequence anyway: one text each, not a block.
+    private readonly MetreText _milestoneText = new(blockSize: 1);
 
     private bool MeterExists => distance is { GameObject.IsRemoved: false };
 

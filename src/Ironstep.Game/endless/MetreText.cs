@@ -14,7 +14,31 @@ public sealed class MetreText
     /// 40 KB in one frame), not once per metre.</summary>
     public const int BlockSize = 1024;
 
-    private string[] _texts = new string[BlockSize];
+    private readonly int _blockSize;
+    private string[] _texts;
+
+    /// <param name="blockSize">Texts made at once past the last one known; 1 for a read-out of a few far-apart distances.</param>
+    public MetreText(int blockSize = BlockSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(blockSize, 1);
+        _blockSize = blockSize;
+        _texts = new string[blockSize];
+    }
+
+    /// <summary>Makes the texts below <paramref name="metres"/> now, while a scene loads, so a run's
+    /// first kilometres make none in play, where its collections would have to keep them.</summary>
+    public void MakeAhead(int metres)
+    {
+        if (metres > _texts.Length)
+        {
+            Array.Resize(ref _texts, metres);
+        }
+
+        for (var i = 0; i < metres; i++)
+        {
+            _texts[i] ??= i.ToString(CultureInfo.InvariantCulture) + Suffix;
+        }
+    }
 
     public string Format(int metres)
     {
@@ -28,7 +52,7 @@ public sealed class MetreText
             return known;
         }
 
-        var end = metres + BlockSize;
+        var end = metres + _blockSize;
         if (end > _texts.Length)
         {
             Array.Resize(ref _texts, Math.Max(end, _texts.Length * 2));

@@ -16,7 +16,12 @@ public sealed class distanceToPlayer : Script
     public TextLabel? distanceText;
     public int integerDistance;
 
+    /// <summary>Read-outs made with the scene: past most runs' distance, about 130 KB.</summary>
+    public const int MetresMadeAhead = 4096;
+
     private readonly MetreText _readout = new();
+
+    protected override void OnCreated() => _readout.MakeAhead(MetresMadeAhead);
 
     protected override void OnStart()
     {

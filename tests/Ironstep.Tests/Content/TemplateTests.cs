@@ -147,6 +147,35 @@ public sealed class TemplateTests
         Assert.Contains("content/templates/Spark.yaml" + expected, folder.LoadFails().Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("pooled: true\nwarm: 12\n", 12)]
+    [InlineData("pooled: true\nwarm: 0\n", 0)]
+    [InlineData("pooled: true\n", 0)]
+    [InlineData("warm: 0\n", 0)]
+    public void A_pooled_template_file_says_how_many_copies_to_warm(string lines, int warm)
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Spark", lines + "object: {}\n");
+
+        var library = folder.Load();
+
+        Assert.Equal(warm, library.GetTemplate("Spark").Warm);
+        Assert.Equal(warm > 0, library.WarmTemplates.Any(t => t.Name == "Spark"));
+    }
+
+    [Theory]
+    [InlineData("pooled: true\nwarm: -1\nobject: {}\n", ":2: warm: expected a whole number from 0 to 256, got '-1'")]
+    [InlineData("pooled: true\nwarm: 257\nobject: {}\n", ":2: warm: expected a whole number from 0 to 256, got '257'")]
+    [InlineData("pooled: true\nwarm: many\nobject: {}\n", ":2: warm: expected a whole number from 0 to 256, got 'many'")]
+    [InlineData("warm: 3\nobject: {}\n", ":1: warm: only a template with 'pooled: true' keeps copies to warm")]
+    public void A_bad_warm_count_is_reported(string text, string expected)
+    {
+        using var folder = new ContentFolder();
+        folder.Template("Spark", text);
+
+        Assert.Contains("content/templates/Spark.yaml" + expected, folder.LoadFails().Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Scene_roots_keep_their_survive_flag_across_a_load()
     {

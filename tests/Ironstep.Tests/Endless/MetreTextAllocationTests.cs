@@ -28,4 +28,21 @@ public sealed class MetreTextAllocationTests
             Assert.Equal((start + i).ToString(CultureInfo.InvariantCulture) + "m", ahead[i - 1]);
         }
     }
+
+    [Theory]
+    [InlineData(MetreText.BlockSize, 4096)]
+    [InlineData(1, 3000)]
+    public void Texts_made_ahead_with_the_scene_are_read_without_making_any(int blockSize, int ahead)
+    {
+        var text = new MetreText(blockSize);
+        text.MakeAhead(ahead);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = text.Format(0);
+        var last = text.Format(ahead - 1);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("0m", (ahead - 1).ToString(CultureInfo.InvariantCulture) + "m"), (first, last));
+        Assert.Equal(ahead.ToString(CultureInfo.InvariantCulture) + "m", text.Format(ahead));
+    }
 }
