@@ -98,12 +98,15 @@ host.StartScene(scene);
 var list = new RenderList();
 // The scene's own pilot: the survival one in an arena, the run's elsewhere.
 var pilot = autoplay ? new ScenePilot(runtime) : null;
+// "paced" holds each frame to 60 a second, as the window does, so the runtime's wall-clock work falls as it does for players.
+var pacer = args.Contains("paced") ? new FramePacer() : null;
 
 for (var i = 0; i < warmUp; i++)
 {
     pilot?.BeforeFrame();
     host.Step();
     SceneRenderer.Build(runtime, list);
+    pacer?.AfterFrame();
 }
 
 // "slow" after the other options lists every frame over the budget with what it allocated.
@@ -118,6 +121,7 @@ for (var i = 0; i < frames; i++)
     host.Step();
     SceneRenderer.Build(runtime, list);
     stats.End();
+    pacer?.AfterFrame();
 }
 
 sampler?.Stop();
