@@ -32,6 +32,7 @@ internal static class DesktopWindow
             return 1;
         }
 
+        DrawBatch.Shrink(log);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);

@@ -9,59 +9,129 @@ namespace Ironstep.Engine.Content;
 /// name starts with a capital may also be named with a lower-case first letter ("bodyType" for
 /// BodyType), as data reads nicer that way.
 /// </summary>
+/// <remarks>Members are looked up by the names the data uses, not listed up front: listing every
+/// field and property of every component type filled reflection's caches with thousands of
+/// members (and their accessors and parameters) that no file names, and the game kept them for
+/// its whole run. Files are read side by side, so lookups take a lock.</remarks>
 internal sealed class MemberTable
 {
-    private readonly Dictionary<string, ContentMember> _byName = new(StringComparer.Ordinal);
-    private readonly List<string> _names = new();
+    private const BindingFlags Settable = BindingFlags.Public | BindingFlags.Instance;
+
+    private readonly Type _type;
+    private readonly Dictionary<string, ContentMember?> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentMember?> _ownNames = new(StringComparer.Ordinal);
+    private IReadOnlyList<string>? _names;
 
     public MemberTable(Type type)
     {
-        var found = new Dictionary<string, ContentMember>(StringComparer.Ordinal);
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (!field.IsInitOnly && !field.IsLiteral)
-            {
-                Keep(found, new ContentMember(field, field.FieldType));
-            }
-        }
+        _type = type;
+    }
 
-        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+    /// <summary>Every member's own name, for suggestions when a file names one that does not exist.</summary>
+    public IReadOnlyList<string> Names
+    {
+        get
         {
-            if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
+            lock (_byName)
             {
-                Keep(found, new ContentMember(property, property.PropertyType));
-            }
-        }
-
-        foreach (var (name, member) in found)
-        {
-            _byName[name] = member;
-            _names.Add(name);
-        }
-
-        foreach (var (name, member) in found)
-        {
-            var alias = char.ToLowerInvariant(name[0]) + name[1..];
-            if (char.IsUpper(name[0]) && !_byName.ContainsKey(alias))
-            {
-                _byName[alias] = member;
+                return _names ??= ListNames();
             }
         }
     }
 
-    public IReadOnlyList<string> Names => _names;
-
-    public bool TryGet(string name, [NotNullWhen(true)] out ContentMember? member) => _byName.TryGetValue(name, out member);
-
-    // A member hidden with 'new' shows up twice; the most derived one is the one code sees.
-    private static void Keep(Dictionary<string, ContentMember> found, ContentMember member)
+    public bool TryGet(string name, [NotNullWhen(true)] out ContentMember? member)
     {
-        if (found.TryGetValue(member.Name, out var existing)
-            && !member.Info.DeclaringType!.IsSubclassOf(existing.Info.DeclaringType!))
+        lock (_byName)
         {
-            return;
+            if (!_byName.TryGetValue(name, out member))
+            {
+                member = Find(name);
+                if (member is null && name.Length > 0 && char.IsLower(name[0]))
+                {
+                    var capital = char.ToUpperInvariant(name[0]) + name[1..];
+                    member = Find(capital);
+                }
+
+                _byName[name] = member;
+            }
+
+            return member is not null;
+        }
+    }
+
+    /// <summary>The member with exactly this name; one instance per member, as values are told
+    /// apart by the member they set.</summary>
+    private ContentMember? Find(string name)
+    {
+        if (!_ownNames.TryGetValue(name, out var found))
+        {
+            found = Look(name);
+            _ownNames[name] = found;
         }
 
-        found[member.Name] = member;
+        return found;
+    }
+
+    private ContentMember? Look(string name)
+    {
+        ContentMember? found = null;
+        if (_type.GetField(name, Settable) is { IsInitOnly: false, IsLiteral: false } field)
+        {
+            found = new ContentMember(field, field.FieldType);
+        }
+
+        // A member hidden with 'new' is found once, the most derived one, which is the one code sees.
+        if (SettableProperty(name) is { } property && (found is null || property.DeclaringType!.IsSubclassOf(found.Info.DeclaringType!)))
+        {
+            found = new ContentMember(property, property.PropertyType);
+        }
+
+        return found;
+    }
+
+    private PropertyInfo? SettableProperty(string name)
+    {
+        PropertyInfo? property;
+        try
+        {
+            property = _type.GetProperty(name, Settable, binder: null, returnType: null, Type.EmptyTypes, modifiers: null);
+        }
+        catch (AmbiguousMatchException)
+        {
+            // Hidden with 'new' under another type: both are listed, and the most derived wins.
+            property = null;
+            foreach (var candidate in _type.GetProperties(Settable))
+            {
+                if (candidate.Name == name && candidate.GetIndexParameters().Length == 0 && candidate.SetMethod is { IsPublic: true }
+                    && (property is null || candidate.DeclaringType!.IsSubclassOf(property.DeclaringType!)))
+                {
+                    property = candidate;
+                }
+            }
+        }
+
+        return property is { SetMethod.IsPublic: true } ? property : null;
+    }
+
+    private List<string> ListNames()
+    {
+        var names = new List<string>();
+        foreach (var field in _type.GetFields(Settable))
+        {
+            if (!field.IsInitOnly && !field.IsLiteral && !names.Contains(field.Name))
+            {
+                names.Add(field.Name);
+            }
+        }
+
+        foreach (var property in _type.GetProperties(Settable))
+        {
+            if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0 && !names.Contains(property.Name))
+            {
+                names.Add(property.Name);
+            }
+        }
+
+        return names;
     }
 }
