@@ -517,6 +517,55 @@ public sealed class PhysicsWorld
         CreateFixture(collider, body, LocalShapeOf(collider, rigidbody));
     }
 
+    /// <summary>
+    /// Gives a copy built ahead and never introduced the library bodies and fixtures its first life
+    /// would make, as the spares that life then uses, and the ones a removal leaves behind: a warm
+    /// copy's first life makes none, as a reused copy's does not.
+    /// </summary>
+    internal static void MakeSpares(GameObject gameObject)
+    {
+        if (!FreshLibraryState.CanReuse)
+        {
+            return;
+        }
+
+        foreach (var component in gameObject.ComponentList)
+        {
+            if (component is Rigidbody2D rigidbody)
+            {
+                rigidbody.SpareBody ??= new Body();
+            }
+            else if (component is Collider2D collider)
+            {
+                var carrier = collider.GameObject.GetComponentInParent<Rigidbody2D>();
+                var shape = LocalShapeOf(collider, carrier);
+                if (carrier is not null)
+                {
+                    // A removal leaves the outline's fixture first and the turned one behind it.
+                    var turned = collider.CreateShape(Placement2D.Relative(collider.Transform, carrier.Transform, ancestorTurned: true));
+                    if (turned != shape && !collider.Spares.Holds(turned))
+                    {
+                        collider.Spares.Put(new Fixture(CreateLibraryShape(turned)), turned);
+                    }
+                }
+                else
+                {
+                    collider.SpareOwnBody ??= new Body();
+                }
+
+                if (!collider.Spares.Holds(shape))
+                {
+                    collider.Spares.Put(new Fixture(CreateLibraryShape(shape)), shape);
+                }
+            }
+        }
+
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            MakeSpares(gameObject.Transform.GetChild(i).GameObject);
+        }
+    }
+
     private static ShapeGeometry LocalShapeOf(Collider2D collider, Rigidbody2D? rigidbody) =>
         collider.CreateShape(Placement2D.Relative(collider.Transform, rigidbody?.Transform ?? collider.Transform));
 

@@ -46,13 +46,29 @@ internal sealed class SpawnPools
         count = Math.Min(count, MaxKeptPerTemplate);
         while (WaitingCount(template) < count)
         {
-            if (Capture(template, template.Instantiate(), log) is not { } copy)
+            var root = template.Instantiate();
+            if (Capture(template, root, log) is not { } copy)
             {
                 return;
             }
 
+            Physics.PhysicsWorld.MakeSpares(root);
+            MakeAhead(root);
             copy.RemovedAtStep = long.MinValue;
             _waiting[template].Enqueue(copy);
+        }
+    }
+
+    private static void MakeAhead(GameObject gameObject)
+    {
+        foreach (var component in gameObject.ComponentList)
+        {
+            (component as IWarmAhead)?.MakeAhead();
+        }
+
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            MakeAhead(gameObject.Transform.GetChild(i).GameObject);
         }
     }
 

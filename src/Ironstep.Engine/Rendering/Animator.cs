@@ -9,7 +9,7 @@ namespace Ironstep.Engine.Rendering;
 /// to show to the <see cref="SpriteRenderer"/> of its object. It runs after every frame update,
 /// so parameters set by scripts this frame already count.
 /// </summary>
-public sealed class Animator : Script, Pooling.IPoolState
+public sealed class Animator : Script, Pooling.IPoolState, Pooling.IWarmAhead
 {
     private readonly AnimatorParameterTable _parameters = new();
     private AnimatorController? _controller;
@@ -131,6 +131,23 @@ public sealed class Animator : Script, Pooling.IPoolState
     }
 
     void Pooling.IPoolState.RestoreState(object state) => _parameters.CopyFrom((AnimatorParameterTable)state);
+
+    // Compiled on a table like the one the first life starts with, so that life finds the graph.
+    void Pooling.IWarmAhead.MakeAhead()
+    {
+        if (_controller is not null)
+        {
+            var table = new AnimatorParameterTable();
+            table.CopyFrom(_parameters);
+            var graph = AnimatorGraph.For(_controller, table);
+
+            // A controller with problems is left for the first life to report.
+            if (!graph.KnownValid && _controller.Validate(new List<string>()))
+            {
+                graph.KnownValid = true;
+            }
+        }
+    }
 
     protected internal override void OnCreated()
     {

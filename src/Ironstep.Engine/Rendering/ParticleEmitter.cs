@@ -11,7 +11,7 @@ namespace Ironstep.Engine.Rendering;
 /// running), move on game time under gravity and fade through <see cref="ColorOverLife"/>.
 /// Random draws come from the runtime's seeded source, so a run repeats exactly.
 /// </summary>
-public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
+public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState, Pooling.IWarmAhead
 {
     private readonly SparePool _spare = new();
     private DrawPlace _place = new(SortingLayer.Effects);
@@ -285,6 +285,15 @@ public sealed class ParticleEmitter : Script, IDrawSource, Pooling.IPoolState
 
     void Pooling.IPoolState.RestoreState(object state)
     {
+    }
+
+    void Pooling.IWarmAhead.MakeAhead()
+    {
+        var size = Math.Max(0, MaxParticles);
+        if (_spare.Particles?.Length != size)
+        {
+            _spare.Particles = new Particle[size];
+        }
     }
 
     /// <summary>Outlives the copy's lives: not a value content or scripts set.</summary>

@@ -17,7 +17,7 @@ namespace Ironstep.Game.Arsenal;
 /// removed <see cref="DyingTime"/> later; every enemy hit area in the blast takes
 /// <see cref="damage"/>. A landmine arms its area after 1 s and lies still.
 /// </summary>
-public sealed class throwable : Script
+public sealed class throwable : Script, IWarmAhead
 {
     public const string ExplosionTrigger = "Explotion";
     public const float ArmingSeconds = 1f;
@@ -48,11 +48,14 @@ public sealed class throwable : Script
     public bool IsArmed { get; private set; }
 
     // Made with the copy, a frame that builds anyway, and kept for its later lives.
-    protected override void OnCreated()
+    /// <summary>The steps kept for later lives, made with the copy, or ahead for a warm one.</summary>
+    public void MakeAhead()
     {
         _fuse ??= new DelayedCall(timeToExplode, GoOff);
         _arming ??= new DelayedCall(ArmingSeconds, Arm);
     }
+
+    protected override void OnCreated() => MakeAhead();
 
     protected override void OnStart()
     {

@@ -11,7 +11,7 @@ namespace Ironstep.Game.Pickups;
 /// A coin: dormant for its first 3 s, then the first touch of the player adds its value to the
 /// scene's counter and removes it.
 /// </summary>
-public sealed class Coin : Script
+public sealed class Coin : Script, IWarmAhead
 {
     public const float DormantSeconds = 3f;
 
@@ -27,10 +27,13 @@ public sealed class Coin : Script
     [KeptBetweenLives]
     private DelayedCall? _born;
 
+    /// <summary>The steps kept for later lives, made with the copy, or ahead for a warm one.</summary>
+    public void MakeAhead() => _born ??= new DelayedCall(DormantSeconds, WakeUp);
+
     protected override void OnCreated()
     {
         // Made with the copy, a frame that builds anyway, and kept for its later lives.
-        _born ??= new DelayedCall(DormantSeconds, WakeUp);
+        MakeAhead();
 
         // Switched off from the very start: a coin spawned during a physics step must not be
         // picked up by a later step of the same frame, before its first active frame.

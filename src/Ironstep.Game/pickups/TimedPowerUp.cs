@@ -13,7 +13,7 @@ namespace Ironstep.Game.Pickups;
 /// Taken, it is unseen and untouchable, but stays alive until the effect ends, since the sequence
 /// that ends it runs here; then it puts the value back and removes itself.
 /// </summary>
-public abstract class TimedPowerUp : Script
+public abstract class TimedPowerUp : Script, IWarmAhead
 {
     public float timer;
     public PlayerController? player;
@@ -38,7 +38,10 @@ public abstract class TimedPowerUp : Script
     protected abstract void Restore(PlayerController mover);
 
     // Made with the copy, a frame that builds anyway, and kept for its later lives.
-    protected override void OnCreated() => _steps ??= new TimedPowerUpSteps(this);
+    /// <summary>The steps kept for later lives, made with the copy, or ahead for a warm one.</summary>
+    public void MakeAhead() => _steps ??= new TimedPowerUpSteps(this);
+
+    protected override void OnCreated() => MakeAhead();
 
     protected override void OnStart()
     {

@@ -18,7 +18,7 @@ namespace Ironstep.Game.Pickups;
 /// the running speed for <see cref="timer"/> seconds, then writes back the speed it saw when it
 /// was created. Taken even at full health, for the speed.
 /// </summary>
-public sealed class chile : Script
+public sealed class chile : Script, IWarmAhead
 {
     public const float LabelSeconds = 1f;
 
@@ -49,10 +49,16 @@ public sealed class chile : Script
     [KeptBetweenLives]
     private int _labelFor;
 
-    protected override void OnCreated()
+    /// <summary>The steps kept for later lives, made with the copy, or ahead for a warm one.</summary>
+    public void MakeAhead()
     {
         _labelEnd ??= new DelayedCall(LabelSeconds, ClearLabel);
         _effectEnd ??= new DelayedCall(timer, Destroyed);
+    }
+
+    protected override void OnCreated()
+    {
+        MakeAhead();
         player = PlayerLookup.ByName<PlayerController>(Runtime);
         _rederer = GameObject.GetComponent<SpriteRenderer>();
         _collider1 = GameObject.GetComponent<CircleCollider2D>();

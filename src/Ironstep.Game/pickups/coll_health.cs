@@ -19,7 +19,7 @@ namespace Ironstep.Game.Pickups;
 /// two tints over its life and is gone <see cref="livingTime"/> seconds after it first showed.
 /// For its last <see cref="warnSeconds"/> it blinks, so a player who left it for later sees it going.
 /// </summary>
-public sealed class coll_health : Script
+public sealed class coll_health : Script, IWarmAhead
 {
     public const float TakenRemovalDelay = 0.5f;
     public const float RisePerStep = 0.02f;
@@ -56,9 +56,12 @@ public sealed class coll_health : Script
     [KeptBetweenLives]
     private int _labelFor;
 
+    /// <summary>The steps kept for later lives, made with the copy, or ahead for a warm one.</summary>
+    public void MakeAhead() => _labelSteps ??= new RisingLabelSteps(this);
+
     protected override void OnCreated()
     {
-        _labelSteps ??= new RisingLabelSteps(this);
+        MakeAhead();
         _rederer = GameObject.GetComponent<SpriteRenderer>();
         _collider1 = GameObject.GetComponent<CircleCollider2D>();
         _food = GameObject.GetComponent<AudioSource>();

@@ -125,4 +125,24 @@ public sealed class LibraryBodyReuseTests
 
         Assert.Equal(paths[0], paths[1]);
     }
+
+    [Fact]
+    public void A_warm_copys_first_life_makes_no_library_objects()
+    {
+        var world = new TestWorld(frameTime: 1f / 60f);
+        var template = Ball(pooled: true);
+        world.Runtime.Pools.Warm(template, 1, world.Log);
+        var warmed = world.Runtime.Spawn(template, new Vector3(0f, 3f, 0f));
+        world.Host.Step();
+        var fresh = world.Runtime.Spawn(template, new Vector3(5f, 3f, 0f));
+        world.Host.Step();
+
+        var sensor = warmed.Transform.GetChild(0).GameObject.GetComponent<BoxCollider2D>()!;
+        Assert.Null(warmed.GetComponent<Rigidbody2D>()!.SpareBody);
+        Assert.NotNull(fresh.GetComponent<Rigidbody2D>()!.Body);
+        Assert.False(sensor.Spares.Holds(sensor.LocalShape));
+        Assert.Equal(
+            (fresh.GetComponent<CircleCollider2D>()!.LocalShape, fresh.Transform.GetChild(0).GameObject.GetComponent<BoxCollider2D>()!.LocalShape),
+            (warmed.GetComponent<CircleCollider2D>()!.LocalShape, sensor.LocalShape));
+    }
 }

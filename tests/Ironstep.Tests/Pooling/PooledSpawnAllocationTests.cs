@@ -39,6 +39,36 @@ public sealed class PooledSpawnAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData("PlayerBullet")]
+    [InlineData("EnemyBullet")]
+    [InlineData("MuzzleFlash")]
+    [InlineData("Coin")]
+    [InlineData("HealthPack")]
+    [InlineData("Grenade")]
+    [InlineData("TankShell")]
+    [InlineData("SpeedBoostSparkle")]
+    public void Spawning_a_warm_copy_allocates_nothing(string name)
+    {
+        var yard = Yard.Start();
+        // A pool of its own, which removals in the yard cannot fill.
+        var content = TestGame.Library.GetTemplate(name);
+        var template = new Engine.Scenes.ObjectTemplate(name, content.Instantiate) { Pooled = true };
+        var at = Yard.Origin + new Vector3(30f, 3f, 0f);
+        yard.Runtime.Pools.Warm(template, 2, yard.Runtime.Log);
+
+        // The first runs the spawn's code once.
+        yard.Runtime.Spawn(template, at);
+        yard.Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var warm = yard.Runtime.Spawn(template, at + new Vector3(3f, 0f, 0f));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, yard.Runtime.Pools.WaitingCount(template));
+        Assert.Equal(template.CloneName, warm.Name);
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Removals happen in play; the pool's room for the copies is made when they are built.</summary>
     [Fact]
     public void Removing_fresh_copies_into_their_pool_allocates_nothing()
