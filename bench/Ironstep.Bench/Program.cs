@@ -82,8 +82,10 @@ var warmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) 
 var autoplay = args.Length > 3 && args[3] == "autoplay";
 // "allocs" after the other options lists the types that allocate, sampled by the runtime.
 using var sampler = args.Contains("allocs") ? new AllocationSampler() : null;
-// "trace" lists what the runtime did in each frame over the budget: compiles, allocation samples, collections.
-using var trace = args.Contains("trace") ? new SlowFrameTrace() : null;
+// "trace" tells what held up each frame over the budget: collections, compiles, the runtime's
+// stops, page faults, waits, the machine or the frame's own work; "methods" also names the
+// methods compiled (their events make enough garbage to move a collection).
+using var trace = args.Contains("trace") ? new SlowFrameTrace(methodNames: args.Contains("methods")) : null;
 // "pauseat N" holds before measured frame N and after the next collection, for heap dumps.
 var heapPause = HeapPause.FromArgs(args);
 
@@ -96,12 +98,15 @@ host.StartScene(scene);
 var list = new RenderList();
 // The scene's own pilot: the survival one in an arena, the run's elsewhere.
 var pilot = autoplay ? new ScenePilot(runtime) : null;
+// "paced" holds each frame to 60 a second, as the window does, so the runtime's wall-clock work falls as it does for players.
+var pacer = args.Contains("paced") ? new FramePacer() : null;
 
 for (var i = 0; i < warmUp; i++)
 {
     pilot?.BeforeFrame();
     host.Step();
     SceneRenderer.Build(runtime, list);
+    pacer?.AfterFrame();
 }
 
 // "slow" after the other options lists every frame over the budget with what it allocated.
@@ -116,6 +121,7 @@ for (var i = 0; i < frames; i++)
     host.Step();
     SceneRenderer.Build(runtime, list);
     stats.End();
+    pacer?.AfterFrame();
 }
 
 sampler?.Stop();

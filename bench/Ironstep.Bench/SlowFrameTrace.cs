@@ -41,8 +41,17 @@ internal sealed class SlowFrameTrace : EventListener
     private long _faultFrames;
     private long _faults;
 
-    public SlowFrameTrace()
+    private readonly bool _methodNames;
+    private long _compiledMethods;
+    private long _compileMicroseconds;
+
+    /// <param name="methodNames">Also name each method compiled. The runtime's compile events come
+    /// by the thousand while the background compiler works, and each makes garbage as it is
+    /// handed over, enough to move the run's young collection; without them the frame thread's
+    /// own counters still tell how many methods it compiled and for how long.</param>
+    public SlowFrameTrace(bool methodNames)
     {
+        _methodNames = methodNames;
         // Its first read binds the system calls; done here, that is not a measured frame's work.
         _ = ThreadUsage.Now();
     }
@@ -51,7 +60,7 @@ internal sealed class SlowFrameTrace : EventListener
     {
         if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
         {
-            EnableEvents(eventSource, EventLevel.Verbose, GcKeyword | JitKeyword | TieringKeyword);
+            EnableEvents(eventSource, EventLevel.Verbose, GcKeyword | TieringKeyword | (_methodNames ? JitKeyword : EventKeywords.None));
         }
     }
 
@@ -102,9 +111,11 @@ internal sealed class SlowFrameTrace : EventListener
         }
     }
 
-    /// <summary>Counts the page faults of every measured frame, slow or not.</summary>
+    /// <summary>Counts the page faults and compiles of every measured frame, slow or not.</summary>
     public void Frame(ThreadUsage used)
     {
+        _compiledMethods += used.CompiledMethods;
+        _compileMicroseconds += used.CompileMicroseconds;
         if (used.MinorFaults + used.MajorFaults > 0)
         {
             _faultFrames++;
@@ -129,7 +140,8 @@ internal sealed class SlowFrameTrace : EventListener
         var text = new StringBuilder();
         lock (_gate)
         {
-            text.Append("compiled on the frame's thread in the measured frames:").Append(Environment.NewLine);
+            text.Append(CultureInfo.InvariantCulture,
+                $"compiled on the frame's thread in the measured frames: {_compiledMethods} methods, {_compileMicroseconds / 1000.0:0.00} ms{(_methodNames ? ":" : " (add \"methods\" to name them)")}").Append(Environment.NewLine);
             foreach (var (at, what) in _events)
             {
                 if (at >= _measuredFrom && what.StartsWith("compiled", StringComparison.Ordinal) && !what.EndsWith(OtherThread, StringComparison.Ordinal))
@@ -153,8 +165,8 @@ internal sealed class SlowFrameTrace : EventListener
             foreach (var record in _frames)
             {
                 text.Append(CultureInfo.InvariantCulture,
-                    $"frame {record.Frame}: {record.Milliseconds:0.00} ms, {record.Used.CpuMicroseconds / 1000.0:0.00} ms on the core, {record.Used.MinorFaults} minor and {record.Used.MajorFaults} major faults, {record.Used.Waits} waits, {record.Used.Preemptions} preemptions");
-                var compiled = false;
+                    $"frame {record.Frame}: {record.Milliseconds:0.00} ms, {record.Used.CpuMicroseconds / 1000.0:0.00} ms on the core, {record.Used.CompiledMethods} methods compiled in {record.Used.CompileMicroseconds / 1000.0:0.00} ms, " +
+                    $"{record.Used.MinorFaults} minor and {record.Used.MajorFaults} major faults, {record.Used.Waits} waits, {record.Used.Preemptions} preemptions");
                 var tiering = false;
                 foreach (var (at, what) in _events)
                 {
@@ -163,7 +175,6 @@ internal sealed class SlowFrameTrace : EventListener
                     if (at >= record.Start && at <= record.End)
                     {
                         text.Append(Environment.NewLine).Append(CultureInfo.InvariantCulture, $"    +{(at - record.Start).TotalMilliseconds:0.000} ms ").Append(what);
-                        compiled |= what.StartsWith("compiled", StringComparison.Ordinal) && !what.EndsWith(OtherThread, StringComparison.Ordinal);
                     }
                 }
 
@@ -184,7 +195,7 @@ internal sealed class SlowFrameTrace : EventListener
                     }
                 }
 
-                var verdict = Verdict(record, compiled, tiering, suspended, reason);
+                var verdict = Verdict(record, tiering, suspended, reason);
                 tally[verdict[..verdict.IndexOf(':', StringComparison.Ordinal)]] = tally.GetValueOrDefault(verdict[..verdict.IndexOf(':', StringComparison.Ordinal)]) + 1;
                 text.Append(Environment.NewLine).Append("    = ").Append(verdict).Append(Environment.NewLine);
             }
@@ -207,16 +218,16 @@ internal sealed class SlowFrameTrace : EventListener
 
     // The frame's own causes first. What is left of the frame's time off the core was a wait or the
     // machine; what was on the core with no other cause was the frame's own work.
-    private static string Verdict(SlowFrameRecord record, bool compiled, bool tiering, double suspended, int reason)
+    private static string Verdict(SlowFrameRecord record, bool tiering, double suspended, int reason)
     {
         if (record.Collections > 0)
         {
             return "a collection: ours";
         }
 
-        if (compiled)
+        if (record.Used.CompileMicroseconds >= NoticeableMilliseconds * 1000)
         {
-            return "compiling: ours, on the frame's thread";
+            return string.Create(CultureInfo.InvariantCulture, $"compiling: ours, {record.Used.CompiledMethods} methods in {record.Used.CompileMicroseconds / 1000.0:0.00} ms on the frame's thread");
         }
 
         if (suspended >= NoticeableMilliseconds)

@@ -3,25 +3,36 @@ using System.Runtime.InteropServices;
 namespace Ironstep.Bench;
 
 /// <summary>
-/// What the calling thread has used so far, as the system counts it: processor time, page faults
-/// and the times it gave up the core (waiting) or had it taken away. The difference across a slow
-/// frame tells our own work from faults, waits and the machine.
+/// What the calling thread has used so far: processor time, page faults and the times it gave up
+/// the core (waiting) or had it taken away, as the system counts them, and the methods the runtime
+/// compiled on it. The difference across a slow frame tells our own work from compiling, faults,
+/// waits and the machine.
 /// </summary>
-internal readonly record struct ThreadUsage(long CpuMicroseconds, long MinorFaults, long MajorFaults, long Waits, long Preemptions)
+internal readonly record struct ThreadUsage(long CpuMicroseconds, long MinorFaults, long MajorFaults, long Waits, long Preemptions, long CompiledMethods, long CompileMicroseconds)
 {
     private const int RusageThread = 1;
     private const int ThreadCpuClock = 3;
 
     public static bool Available { get; } = OperatingSystem.IsLinux() && TryRead(out _);
 
-    public static ThreadUsage Now() => Available && TryRead(out var usage) ? usage : default;
+    public static ThreadUsage Now()
+    {
+        var system = Available && TryRead(out var usage) ? usage : default;
+        return system with
+        {
+            CompiledMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
+            CompileMicroseconds = (long)System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMicroseconds,
+        };
+    }
 
     public static ThreadUsage operator -(ThreadUsage later, ThreadUsage earlier) => new(
         later.CpuMicroseconds - earlier.CpuMicroseconds,
         later.MinorFaults - earlier.MinorFaults,
         later.MajorFaults - earlier.MajorFaults,
         later.Waits - earlier.Waits,
-        later.Preemptions - earlier.Preemptions);
+        later.Preemptions - earlier.Preemptions,
+        later.CompiledMethods - earlier.CompiledMethods,
+        later.CompileMicroseconds - earlier.CompileMicroseconds);
 
     private static bool TryRead(out ThreadUsage usage)
     {
@@ -32,7 +43,7 @@ internal readonly record struct ThreadUsage(long CpuMicroseconds, long MinorFaul
             {
                 usage = new ThreadUsage(
                     cpu.Seconds * 1_000_000 + cpu.Nanoseconds / 1000,
-                    raw.MinorFaults, raw.MajorFaults, raw.VoluntarySwitches, raw.InvoluntarySwitches);
+                    raw.MinorFaults, raw.MajorFaults, raw.VoluntarySwitches, raw.InvoluntarySwitches, 0, 0);
                 return true;
             }
         }
