@@ -632,6 +632,8 @@ public sealed class GameRuntime
             Pools.Warm(template, template.Warm, Log);
         }
 
+        Physics.WarmSpares();
+
         Log.Debug($"pools warmed in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
     }
 

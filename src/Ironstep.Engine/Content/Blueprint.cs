@@ -10,29 +10,49 @@ namespace Ironstep.Engine.Content;
 internal sealed class Blueprint
 {
     private readonly BlueprintNode[] _nodes;
-    private readonly List<int>[] _children;
+    private readonly int[][] _children;
     private readonly int[] _roots;
 
     public Blueprint(IReadOnlyList<BlueprintNode> nodes)
     {
         _nodes = nodes.ToArray();
-        _children = new List<int>[_nodes.Length];
-        var roots = new List<int>();
-        for (var i = 0; i < _nodes.Length; i++)
+        // Most objects have no children: they share one empty array, as every template and scene
+        // keeps its blueprint for the whole run.
+        var counts = new int[_nodes.Length];
+        var rootCount = 0;
+        foreach (var node in _nodes)
         {
-            _children[i] = new List<int>();
-            var parent = _nodes[i].Parent;
-            if (parent < 0)
+            if (node.Parent < 0)
             {
-                roots.Add(i);
+                rootCount++;
             }
             else
             {
-                _children[parent].Add(i);
+                counts[node.Parent]++;
             }
         }
 
-        _roots = roots.ToArray();
+        _children = new int[_nodes.Length][];
+        for (var i = 0; i < _nodes.Length; i++)
+        {
+            _children[i] = counts[i] == 0 ? Array.Empty<int>() : new int[counts[i]];
+            counts[i] = 0;
+        }
+
+        _roots = new int[rootCount];
+        rootCount = 0;
+        for (var i = 0; i < _nodes.Length; i++)
+        {
+            var parent = _nodes[i].Parent;
+            if (parent < 0)
+            {
+                _roots[rootCount++] = i;
+            }
+            else
+            {
+                _children[parent][counts[parent]++] = i;
+            }
+        }
     }
 
     public IReadOnlyList<BlueprintNode> Nodes => _nodes;

@@ -97,10 +97,6 @@ public abstract class Collider2D : Component
     [Pooling.KeptBetweenLives]
     internal SpareFixtures Spares;
 
-    /// <summary>The static body of an earlier life, out of the world, for the next life to use again.</summary>
-    [field: Pooling.KeptBetweenLives]
-    internal Body? SpareOwnBody { get; set; }
-
     /// <summary>The outline in its body's frame, as last built.</summary>
     internal ShapeGeometry LocalShape { get; set; }
 

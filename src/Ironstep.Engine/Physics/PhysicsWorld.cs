@@ -40,6 +40,7 @@ public sealed class PhysicsWorld
     private readonly ContactReports _contacts;
     private readonly PhysicsQueries _queries;
     private readonly OneWayPlatforms _oneWay = new();
+    private readonly SpareStaticBodies _spareStatics = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private long _lastSerial;
@@ -507,14 +508,27 @@ public sealed class PhysicsWorld
         else
         {
             var transform = collider.Transform;
-            body = CreateBody(PhysicsMath.ToAether(transform.Position2D), transform.Rotation * PhysicsMath.DegreesToRadians, BodyType.Static, collider.SpareOwnBody);
-            collider.SpareOwnBody = null;
+            body = CreateBody(PhysicsMath.ToAether(transform.Position2D), transform.Rotation * PhysicsMath.DegreesToRadians, BodyType.Static, _spareStatics.Take());
             body.IgnoreCCD = true;
             collider.OwnBody = body;
         }
 
         collider.AttachedRigidbody = rigidbody;
         CreateFixture(collider, body, LocalShapeOf(collider, rigidbody));
+    }
+
+    /// <summary>Static bodies made ahead at a scene load: more than the endless run takes at once (at most 120 in 30 000 frames).</summary>
+    internal const int WarmStaticBodies = 192;
+
+    internal SpareStaticBodies SpareStatics => _spareStatics;
+
+    /// <summary>Makes the spare static bodies play's colliders will take, while a scene loads.</summary>
+    internal void WarmSpares()
+    {
+        if (FreshLibraryState.CanReuse)
+        {
+            _spareStatics.Warm(WarmStaticBodies);
+        }
     }
 
     /// <summary>
@@ -547,10 +561,6 @@ public sealed class PhysicsWorld
                     {
                         collider.Spares.Put(new Fixture(CreateLibraryShape(turned)), turned);
                     }
-                }
-                else
-                {
-                    collider.SpareOwnBody ??= new Body();
                 }
 
                 if (!collider.Spares.Holds(shape))
@@ -662,7 +672,10 @@ public sealed class PhysicsWorld
         {
             _world.Remove(own);
             collider.OwnBody = null;
-            collider.SpareOwnBody = KeepAsSpare(own);
+            if (KeepAsSpare(own) is { } spare)
+            {
+                _spareStatics.Give(spare);
+            }
         }
     }
 

@@ -11,7 +11,7 @@ public abstract class Script : Component
 {
     protected Script()
     {
-        Hooks = ScriptHookTable.Of(GetType());
+        Hooks = ScriptHookTable.Of(this);
     }
 
     internal bool HasStarted { get; set; }

@@ -1,40 +1,43 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Ironstep.Engine.Physics;
 
 namespace Ironstep.Engine.Scenes;
 
 /// <summary>Which repeated calls each script type overrides, worked out once per type (scripts are built on several threads while content loads).</summary>
+/// <remarks>Each call is bound to the first script of a type, so the runtime resolves the
+/// override itself. Asking reflection for the methods by name and parameters instead made it list
+/// and keep every candidate with its parameters, for every script type, for the whole run.</remarks>
 internal static class ScriptHookTable
 {
-    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-
     private static readonly ConcurrentDictionary<Type, ScriptHooks> Table = new();
 
-    public static ScriptHooks Of(Type type) => Table.GetOrAdd(type, Find);
+    public static ScriptHooks Of(Script script)
+    {
+        var type = script.GetType();
+        return Table.TryGetValue(type, out var hooks) ? hooks : Table.GetOrAdd(type, Find(script));
+    }
 
-    private static ScriptHooks Find(Type type)
+    private static ScriptHooks Find(Script script)
     {
         var hooks = ScriptHooks.None;
-        Add(ref hooks, type, ScriptHooks.Update, "OnUpdate");
-        Add(ref hooks, type, ScriptHooks.FixedStep, "OnFixedStep");
-        Add(ref hooks, type, ScriptHooks.LateUpdate, "OnLateUpdate");
+        Add(ref hooks, ScriptHooks.Update, script.OnUpdate);
+        Add(ref hooks, ScriptHooks.FixedStep, script.OnFixedStep);
+        Add(ref hooks, ScriptHooks.LateUpdate, script.OnLateUpdate);
         // The two-collider forms hand over to the one-collider forms, so either counts.
-        Add(ref hooks, type, ScriptHooks.TriggerEnter, "OnTriggerEnter", typeof(Collider2D), typeof(Collider2D));
-        Add(ref hooks, type, ScriptHooks.TriggerEnter, "OnTriggerEnter", typeof(Collider2D));
-        Add(ref hooks, type, ScriptHooks.TriggerStay, "OnTriggerStay", typeof(Collider2D), typeof(Collider2D));
-        Add(ref hooks, type, ScriptHooks.TriggerStay, "OnTriggerStay", typeof(Collider2D));
-        Add(ref hooks, type, ScriptHooks.TriggerLeave, "OnTriggerLeave", typeof(Collider2D), typeof(Collider2D));
-        Add(ref hooks, type, ScriptHooks.TriggerLeave, "OnTriggerLeave", typeof(Collider2D));
-        Add(ref hooks, type, ScriptHooks.CollisionBegin, "OnCollisionBegin", typeof(Collision2D));
+        Add(ref hooks, ScriptHooks.TriggerEnter, (Action<Collider2D, Collider2D>)script.OnTriggerEnter);
+        Add(ref hooks, ScriptHooks.TriggerEnter, (Action<Collider2D>)script.OnTriggerEnter);
+        Add(ref hooks, ScriptHooks.TriggerStay, (Action<Collider2D, Collider2D>)script.OnTriggerStay);
+        Add(ref hooks, ScriptHooks.TriggerStay, (Action<Collider2D>)script.OnTriggerStay);
+        Add(ref hooks, ScriptHooks.TriggerLeave, (Action<Collider2D, Collider2D>)script.OnTriggerLeave);
+        Add(ref hooks, ScriptHooks.TriggerLeave, (Action<Collider2D>)script.OnTriggerLeave);
+        Add(ref hooks, ScriptHooks.CollisionBegin, (Action<Collision2D>)script.OnCollisionBegin);
         return hooks;
     }
 
-    private static void Add(ref ScriptHooks hooks, Type type, ScriptHooks hook, string name, params Type[] parameters)
+    // A delegate to a virtual method is bound to the override the script's type has, if any.
+    private static void Add(ref ScriptHooks hooks, ScriptHooks hook, Delegate call)
     {
-        // An unknown shape of the method keeps the call, so nothing is skipped by mistake.
-        var method = type.GetMethod(name, Instance, binder: null, parameters, modifiers: null);
-        if (method is null || method.DeclaringType != typeof(Script))
+        if (call.Method.DeclaringType != typeof(Script))
         {
             hooks |= hook;
         }

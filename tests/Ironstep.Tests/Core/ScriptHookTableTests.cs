@@ -21,8 +21,12 @@ public sealed class ScriptHookTableTests
     public void A_script_type_is_called_for_what_it_overrides(Type type, string expected)
     {
         var hooks = Enum.Parse<ScriptHooks>(expected);
-        Assert.Equal(hooks, ScriptHookTable.Of(type));
-        Assert.Equal(hooks, ((Script)Activator.CreateInstance(type)!).Hooks);
+        var first = (Script)Activator.CreateInstance(type)!;
+        var second = (Script)Activator.CreateInstance(type)!;
+
+        Assert.Equal(hooks, first.Hooks);
+        Assert.Equal(hooks, second.Hooks);
+        Assert.Equal(hooks, ScriptHookTable.Of(second));
     }
 
     [Fact]

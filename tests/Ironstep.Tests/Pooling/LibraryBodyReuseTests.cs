@@ -145,4 +145,58 @@ public sealed class LibraryBodyReuseTests
             (fresh.GetComponent<CircleCollider2D>()!.LocalShape, fresh.Transform.GetChild(0).GameObject.GetComponent<BoxCollider2D>()!.LocalShape),
             (warmed.GetComponent<CircleCollider2D>()!.LocalShape, sensor.LocalShape));
     }
+
+    [Fact]
+    public void Ground_takes_a_static_body_made_ahead_and_gives_it_back_when_removed()
+    {
+        var world = new TestWorld(frameTime: 1f / 60f);
+        world.Runtime.Physics.WarmSpares();
+        var spares = world.Runtime.Physics.SpareStatics.Count;
+
+        var ground = world.Live("Ground", probe: false);
+        ground.AddComponent(new BoxCollider2D { Size = new Vector2(20f, 1f) });
+        Assert.Equal(spares - 1, world.Runtime.Physics.SpareStatics.Count);
+
+        world.Runtime.Remove(ground);
+        world.Host.Step();
+        Assert.Equal(spares, world.Runtime.Physics.SpareStatics.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_bounces_on_ground_with_a_spare_body_as_on_ground_with_a_new_one(bool groundLaidBefore)
+    {
+        Assert.Equal(BounceOnGround(groundLaidBefore, spare: false), BounceOnGround(groundLaidBefore, spare: true));
+    }
+
+    private static List<Vector2> BounceOnGround(bool groundLaidBefore, bool spare)
+    {
+        var world = new TestWorld(frameTime: 1f / 60f);
+        if (groundLaidBefore)
+        {
+            // Its body goes to the spares when it is removed: made new again unless it is taken.
+            var earlier = world.Live("Earlier", probe: false);
+            earlier.Transform.Position = new Vector3(3f, 1f, 0f);
+            earlier.AddComponent(new BoxCollider2D { Size = new Vector2(2f, 5f), Friction = 0.1f });
+            world.Host.Step(30);
+            world.Runtime.Remove(earlier);
+            world.Host.Step();
+            if (!spare)
+            {
+                Assert.NotNull(world.Runtime.Physics.SpareStatics.Take());
+            }
+        }
+        else if (spare)
+        {
+            world.Runtime.Physics.WarmSpares();
+        }
+
+        var ground = world.Live("Ground", probe: false);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent(new BoxCollider2D { Size = new Vector2(20f, 1f) });
+        var ball = world.Runtime.Spawn(Ball(pooled: false), new Vector3(0.5f, 3f, 0f));
+        ball.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(2f, 0f);
+        return Bounce(world, ball);
+    }
 }

@@ -57,6 +57,9 @@ public sealed class PooledSpawnAllocationTests
         var at = Yard.Origin + new Vector3(30f, 3f, 0f);
         yard.Runtime.Pools.Warm(template, 2, yard.Runtime.Log);
 
+        // As a scene load warms them: the static bodies of colliders that ride on no rigidbody.
+        yard.Runtime.Physics.WarmSpares();
+
         // The first runs the spawn's code once.
         yard.Runtime.Spawn(template, at);
         yard.Host.Step();
