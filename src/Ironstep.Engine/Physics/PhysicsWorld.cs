@@ -518,7 +518,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Static bodies made ahead at a scene load: more than the endless run takes at once (at most 120 in 30 000 frames).</summary>
-    internal const int WarmStaticBodies = 192;
+    internal const int WarmStaticBodies = 128;
 
     internal SpareStaticBodies SpareStatics => _spareStatics;
 
