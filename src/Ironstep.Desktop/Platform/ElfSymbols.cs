@@ -44,6 +44,11 @@ internal static class ElfSymbols
                 continue;
             }
 
+            if (BinaryPrimitives.ReadUInt64LittleEndian(section[56..]) != SymbolSize)
+            {
+                return found;
+            }
+
             var link = (int)BinaryPrimitives.ReadUInt32LittleEndian(section[40..]);
             if (link >= sectionCount)
             {
