@@ -14,6 +14,9 @@ internal sealed class SpareStaticFixtures
 
     private readonly Fixture?[] _fixtures = new Fixture?[MaxKept];
     private readonly ShapeGeometry[] _shapes = new ShapeGeometry[MaxKept];
+
+    // Compared first, so a search of a full table costs a scan of numbers, not of outlines.
+    private readonly int[] _hashes = new int[MaxKept];
     private int _count;
     private int _nextVictim;
 
@@ -22,14 +25,16 @@ internal sealed class SpareStaticFixtures
     /// <summary>A spare made for exactly this outline, taken out; null if there is none.</summary>
     public Fixture? Take(in ShapeGeometry shape)
     {
+        var hash = shape.GetHashCode();
         for (var i = _count - 1; i >= 0; i--)
         {
-            if (_shapes[i] == shape)
+            if (_hashes[i] == hash && _shapes[i] == shape)
             {
                 var fixture = _fixtures[i];
                 _count--;
                 _fixtures[i] = _fixtures[_count];
                 _shapes[i] = _shapes[_count];
+                _hashes[i] = _hashes[_count];
                 _fixtures[_count] = null;
                 return fixture;
             }
@@ -53,5 +58,6 @@ internal sealed class SpareStaticFixtures
 
         _fixtures[slot] = fixture;
         _shapes[slot] = shape;
+        _hashes[slot] = shape.GetHashCode();
     }
 }
