@@ -41,6 +41,7 @@ public sealed class PhysicsWorld
     private readonly PhysicsQueries _queries;
     private readonly OneWayPlatforms _oneWay = new();
     private readonly SpareStaticBodies _spareStatics = new();
+    private readonly SpareStaticFixtures _spareStaticFixtures = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private long _lastSerial;
@@ -522,6 +523,8 @@ public sealed class PhysicsWorld
 
     internal SpareStaticBodies SpareStatics => _spareStatics;
 
+    internal SpareStaticFixtures SpareStaticFixtures => _spareStaticFixtures;
+
     /// <summary>Makes the spare static bodies play's colliders will take, while a scene loads.</summary>
     internal void WarmSpares()
     {
@@ -603,7 +606,7 @@ public sealed class PhysicsWorld
     private void CreateFixture(Collider2D collider, Body body, ShapeGeometry shape)
     {
         Fixture fixture;
-        if (collider.Spares.Take(shape) is { } spare)
+        if ((collider.Spares.Take(shape) ?? (collider.AttachedRigidbody is null ? _spareStaticFixtures.Take(shape) : null)) is { } spare)
         {
             FreshLibraryState.Reset(spare);
             body.Add(spare);
@@ -660,7 +663,15 @@ public sealed class PhysicsWorld
             collider.Fixture = null;
             if (FreshLibraryState.CanReuse)
             {
-                collider.Spares.Put(fixture, collider.LocalShape);
+                // One without a rigidbody (ground, a coin) may serve any collider of its outline.
+                if (collider.AttachedRigidbody is null)
+                {
+                    _spareStaticFixtures.Give(fixture, collider.LocalShape);
+                }
+                else
+                {
+                    collider.Spares.Put(fixture, collider.LocalShape);
+                }
             }
             if (collider.AttachedRigidbody is { } rigidbody && rigidbody.Body == body)
             {

@@ -162,39 +162,94 @@ public sealed class LibraryBodyReuseTests
         Assert.Equal(spares, world.Runtime.Physics.SpareStatics.Count);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_ball_bounces_on_ground_with_a_spare_body_as_on_ground_with_a_new_one(bool groundLaidBefore)
+    public enum EarlierGround
     {
-        Assert.Equal(BounceOnGround(groundLaidBefore, spare: false), BounceOnGround(groundLaidBefore, spare: true));
+        None,
+        OtherOutline,
+        SameOutline,
     }
 
-    private static List<Vector2> BounceOnGround(bool groundLaidBefore, bool spare)
+    [Theory]
+    [InlineData(EarlierGround.None)]
+    [InlineData(EarlierGround.OtherOutline)]
+    [InlineData(EarlierGround.SameOutline)]
+    public void A_ball_bounces_on_ground_made_of_spares_as_on_ground_made_new(EarlierGround earlier)
+    {
+        Assert.Equal(BounceOnGround(earlier, spares: false), BounceOnGround(earlier, spares: true));
+    }
+
+    [Fact]
+    public void Ground_of_the_same_outline_takes_the_fixture_a_removed_ground_left()
     {
         var world = new TestWorld(frameTime: 1f / 60f);
-        if (groundLaidBefore)
+        var first = Ground(world, new Vector2(20f, 1f));
+        var fixture = first.GetComponent<BoxCollider2D>()!.Fixture;
+        world.Runtime.Remove(first);
+        world.Host.Step();
+
+        var other = Ground(world, new Vector2(4f, 1f));
+        var same = Ground(world, new Vector2(20f, 1f));
+
+        Assert.NotSame(fixture, other.GetComponent<BoxCollider2D>()!.Fixture);
+        Assert.Same(fixture, same.GetComponent<BoxCollider2D>()!.Fixture);
+        Assert.Equal(0, world.Runtime.Physics.SpareStaticFixtures.Count);
+    }
+
+    [Fact]
+    public void A_full_table_of_spare_fixtures_makes_room_with_its_oldest_and_allocates_nothing()
+    {
+        var table = new SpareStaticFixtures();
+        var shapes = new ShapeGeometry[SpareStaticFixtures.MaxKept + 1];
+        var fixtures = new Fixture[shapes.Length];
+        for (var i = 0; i < shapes.Length; i++)
         {
-            // Its body goes to the spares when it is removed: made new again unless it is taken.
-            var earlier = world.Live("Earlier", probe: false);
-            earlier.Transform.Position = new Vector3(3f, 1f, 0f);
-            earlier.AddComponent(new BoxCollider2D { Size = new Vector2(2f, 5f), Friction = 0.1f });
+            shapes[i] = new ShapeGeometry(ShapeKind.Box, new Vector2(i, 0f), Vector2.UnitX, new Vector2(0.5f, 0.5f), 0f);
+            fixtures[i] = new Fixture(new CircleShape(0.1f, 1f));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            table.Give(fixtures[i], shapes[i]);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(SpareStaticFixtures.MaxKept, table.Count);
+        Assert.Null(table.Take(shapes[0]));
+        Assert.Same(fixtures[^1], table.Take(shapes[^1]));
+        Assert.Same(fixtures[1], table.Take(shapes[1]));
+    }
+
+    private static GameObject Ground(TestWorld world, Vector2 size)
+    {
+        var ground = world.Live("Ground", probe: false);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent(new BoxCollider2D { Size = size });
+        return ground;
+    }
+
+    private static List<Vector2> BounceOnGround(EarlierGround earlier, bool spares)
+    {
+        var world = new TestWorld(frameTime: 1f / 60f);
+        if (earlier != EarlierGround.None)
+        {
+            // Its body, and its fixture, go to the spares when it is removed: made new again unless taken.
+            var laid = Ground(world, earlier == EarlierGround.SameOutline ? new Vector2(20f, 1f) : new Vector2(2f, 5f));
             world.Host.Step(30);
-            world.Runtime.Remove(earlier);
+            world.Runtime.Remove(laid);
             world.Host.Step();
-            if (!spare)
+            if (!spares)
             {
                 Assert.NotNull(world.Runtime.Physics.SpareStatics.Take());
+                world.Runtime.Physics.SpareStaticFixtures.Take(laid.GetComponent<BoxCollider2D>()!.LocalShape);
             }
         }
-        else if (spare)
+        else if (spares)
         {
             world.Runtime.Physics.WarmSpares();
         }
 
-        var ground = world.Live("Ground", probe: false);
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent(new BoxCollider2D { Size = new Vector2(20f, 1f) });
+        Ground(world, new Vector2(20f, 1f));
         var ball = world.Runtime.Spawn(Ball(pooled: false), new Vector3(0.5f, 3f, 0f));
         ball.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(2f, 0f);
         return Bounce(world, ball);
