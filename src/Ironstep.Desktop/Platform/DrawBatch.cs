@@ -35,6 +35,11 @@ internal static unsafe class DrawBatch
         var small = Rlgl.LoadRenderBatch(1, Quads);
         if (small.VertexBuffer is null || small.VertexBuffer[0].ElementCount != Quads)
         {
+            if (small.VertexBuffer is not null)
+            {
+                Rlgl.UnloadRenderBatch(small);
+            }
+
             log.Debug("draw batch: the built-in one stays (a smaller one could not be made)");
             return false;
         }
