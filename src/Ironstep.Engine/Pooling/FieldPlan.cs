@@ -75,7 +75,7 @@ internal sealed class FieldPlan
             case AnimatorController:
             case AnimatorGraph:
             case Gradient:
-                captured = CapturedField.AsIs(value);
+                captured = CapturedField.AsIs(SharedBoxes.Share(value));
                 return true;
         }
 
