@@ -52,7 +52,7 @@ internal sealed class FrameStats
         var cost = _watch.Elapsed.TotalMilliseconds;
         var frameEnd = Trace is null ? default : DateTime.UtcNow;
         var used = Trace is null ? default : ThreadUsage.Now() - _frameStartUsage;
-        Trace?.Frame(used);
+        Trace?.Frame(_count + 1, _frameStartTime, frameEnd, used);
         _costs[_count++] = cost;
         if (cost > SlowFrameMilliseconds)
         {

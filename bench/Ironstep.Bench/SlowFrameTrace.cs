@@ -34,6 +34,8 @@ internal sealed class SlowFrameTrace : EventListener
     private readonly List<(DateTime At, string What)> _events = new(4096);
     private readonly List<Suspension> _suspensions = new(256);
     private readonly List<SlowFrameRecord> _frames = new(256);
+    // Made full size here: growing it in a measured frame would compile there.
+    private readonly List<(int Frame, DateTime Start, DateTime End)> _compilingFrames = new(1024);
     private readonly object _gate = new();
     private DateTime _measuredFrom = DateTime.MaxValue;
     private DateTime _suspendedAt;
@@ -42,6 +44,8 @@ internal sealed class SlowFrameTrace : EventListener
     private long _faults;
 
     private readonly bool _methodNames;
+    // The base constructor announces the runtime's source before this constructor's body runs.
+    private EventSource? _runtimeSource;
     private long _compiledMethods;
     private long _compileMicroseconds;
 
@@ -52,6 +56,11 @@ internal sealed class SlowFrameTrace : EventListener
     public SlowFrameTrace(bool methodNames)
     {
         _methodNames = methodNames;
+        if (_runtimeSource is not null)
+        {
+            Listen(_runtimeSource);
+        }
+
         // Its first read binds the system calls; done here, that is not a measured frame's work.
         _ = ThreadUsage.Now();
     }
@@ -60,9 +69,13 @@ internal sealed class SlowFrameTrace : EventListener
     {
         if (eventSource.Name == "Microsoft-Windows-DotNETRuntime")
         {
-            EnableEvents(eventSource, EventLevel.Verbose, GcKeyword | TieringKeyword | (_methodNames ? JitKeyword : EventKeywords.None));
+            _runtimeSource = eventSource;
+            Listen(eventSource);
         }
     }
+
+    private void Listen(EventSource runtime) =>
+        EnableEvents(runtime, EventLevel.Verbose, GcKeyword | TieringKeyword | (_methodNames ? JitKeyword : EventKeywords.None));
 
     protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
@@ -93,8 +106,7 @@ internal sealed class SlowFrameTrace : EventListener
         var what = name switch
         {
             _ when name.StartsWith("GCAllocationTick", StringComparison.Ordinal) => "allocated " + Payload(eventData, "TypeName"),
-            _ when name.StartsWith("MethodJittingStarted", StringComparison.Ordinal) =>
-                "compiled " + Payload(eventData, "MethodNamespace") + "::" + Payload(eventData, "MethodName"),
+            _ when name.StartsWith("MethodJittingStarted", StringComparison.Ordinal) => Compiled(eventData),
             _ when name.StartsWith("GCStart", StringComparison.Ordinal) => "collection, generation " + Payload(eventData, "Depth"),
             _ when name.StartsWith("TieredCompilationBackgroundJitStart", StringComparison.Ordinal) =>
                 TieringWork + " starts, " + Payload(eventData, "PendingMethodCount") + " methods waiting",
@@ -111,11 +123,20 @@ internal sealed class SlowFrameTrace : EventListener
         }
     }
 
-    /// <summary>Counts the page faults and compiles of every measured frame, slow or not.</summary>
-    public void Frame(ThreadUsage used)
+    /// <summary>Counts the page faults and compiles of every measured frame, slow or not; a frame
+    /// that compiled is kept, so the methods it compiled are named with it.</summary>
+    public void Frame(int frame, DateTime start, DateTime end, ThreadUsage used)
     {
         _compiledMethods += used.CompiledMethods;
         _compileMicroseconds += used.CompileMicroseconds;
+        if (used.CompiledMethods > 0 && _compilingFrames.Count < _compilingFrames.Capacity)
+        {
+            lock (_gate)
+            {
+                _compilingFrames.Add((frame, start, end));
+            }
+        }
+
         if (used.MinorFaults + used.MajorFaults > 0)
         {
             _faultFrames++;
@@ -142,11 +163,15 @@ internal sealed class SlowFrameTrace : EventListener
         {
             text.Append(CultureInfo.InvariantCulture,
                 $"compiled on the frame's thread in the measured frames: {_compiledMethods} methods, {_compileMicroseconds / 1000.0:0.00} ms{(_methodNames ? ":" : " (add \"methods\" to name them)")}").Append(Environment.NewLine);
-            foreach (var (at, what) in _events)
+            // Only what fell inside a measured frame: the pilot's and the benchmark's own compiles are not the game's.
+            foreach (var (frame, start, end) in _compilingFrames)
             {
-                if (at >= _measuredFrom && what.StartsWith("compiled", StringComparison.Ordinal) && !what.EndsWith(OtherThread, StringComparison.Ordinal))
+                foreach (var (at, what) in _events)
                 {
-                    text.Append("    ").Append(what).Append(Environment.NewLine);
+                    if (at >= start && at <= end && what.StartsWith("compiled", StringComparison.Ordinal) && !what.EndsWith(OtherThread, StringComparison.Ordinal))
+                    {
+                        text.Append(CultureInfo.InvariantCulture, $"    frame {frame}: ").Append(what).Append(Environment.NewLine);
+                    }
                 }
             }
 
@@ -258,6 +283,14 @@ internal sealed class SlowFrameTrace : EventListener
     {
         var link = new FileInfo("/proc/thread-self").LinkTarget ?? string.Empty;
         return long.TryParse(link[(link.LastIndexOf('/') + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1;
+    }
+
+    // Generated code (a call stub, a compiled store) has no type of its own; its signature tells which it is.
+    private static string Compiled(EventWrittenEventArgs data)
+    {
+        var space = Payload(data, "MethodNamespace");
+        var what = "compiled " + space + "::" + Payload(data, "MethodName");
+        return space == "dynamicClass" ? what + " " + Payload(data, "MethodSignature") : what;
     }
 
     private static string Payload(EventWrittenEventArgs data, string name)
