@@ -1,6 +1,7 @@
 using Ironstep.Engine;
 using Ironstep.Engine.Audio.Synthesis;
 using Ironstep.Engine.Content;
+using Ironstep.Engine.Hosting;
 using Ironstep.Engine.Logging;
 using Ironstep.Engine.Rendering.Art;
 using Ironstep.Engine.Rendering.Text;
@@ -56,6 +57,8 @@ public sealed class GameAssets
         var artwork = Task.Run(() => AtlasBuilder.Build(ArtLoader.LoadDirectory(Path.Combine(contentRoot, "art"), "content/art")));
         var soundLog = new BufferedLog(log.MinimumLevel);
         var audio = Task.Run(() => SoundLibrary.LoadAll(contentRoot, soundLog.Logger));
+        // A third core compiles what play needs and the precompiled build cannot hold.
+        var firstUses = FirstUses.CompileAhead();
 
         var registry = new ComponentRegistry();
         EngineComponents.RegisterBuiltIns(registry);
@@ -82,6 +85,16 @@ public sealed class GameAssets
         if (!BitmapFont.TryFromAtlas(atlas, FontPrefix, out var font))
         {
             log.Warning($"the art has no {FontPrefix} glyphs: text uses a fallback font");
+        }
+
+        if (firstUses.IsCompletedSuccessfully)
+        {
+            log.Debug($"first uses: {firstUses.Result.Methods} methods compiled ahead in {firstUses.Result.Took.TotalMilliseconds:0.0} ms");
+        }
+        else if (firstUses.Exception?.InnerException is { } failure)
+        {
+            // Play still works; its first uses are compiled as they come.
+            log.Warning($"first uses: compiling ahead failed: {failure.Message}");
         }
 
         var services = ServiceSettings.Load(Path.Combine(contentRoot, ServiceSettings.FileName), "content/" + ServiceSettings.FileName);

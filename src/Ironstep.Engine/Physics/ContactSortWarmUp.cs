@@ -1,9 +1,9 @@
 namespace Ironstep.Engine.Physics;
 
 /// <summary>
-/// Sorts lists of pairs and reports longer than the short-list path once, while a world is built,
-/// so the runtime compiles the long sort path then rather than in the first crowded frame
-/// (a 3 ms stall a few seconds into a run).
+/// Sorts lists of pairs and reports longer than the short-list path once, and takes a pair out of
+/// a set, while a world is built, so the runtime compiles the long sort path and the set's removal
+/// then rather than in the first crowded frame (a 3 ms stall a few seconds into a run).
 /// </summary>
 internal static class ContactSortWarmUp
 {
@@ -35,5 +35,7 @@ internal static class ContactSortWarmUp
         pairs.Sort();
         reports.Sort();
         _ = pairs.BinarySearch(pairs[^1]);
+        var candidates = new HashSet<ColliderPair>(pairs);
+        _ = candidates.Remove(pairs[0]);
     }
 }

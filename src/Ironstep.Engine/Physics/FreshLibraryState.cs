@@ -62,7 +62,10 @@ internal static class FreshLibraryState
             }
 
             il.Emit(OpCodes.Ret);
-            return method.CreateDelegate<Action<T, T>>();
+            var copy = method.CreateDelegate<Action<T, T>>();
+            // Copying the untouched instance onto itself changes nothing; it is compiled here, in the scene load, not at the first reuse.
+            copy(pristine, pristine);
+            return copy;
         }
         catch (Exception exception) when (exception is InvalidOperationException or NotSupportedException or MemberAccessException)
         {

@@ -282,6 +282,24 @@ internal sealed class SweepPass
         }
     }
 
+    /// <summary>Has the runtime make and compile the accessors below now: they are made at their
+    /// first call, which would be the first frame a fast body sweeps (18 methods at once).</summary>
+    internal static void PrepareAccessors()
+    {
+        if (!Available)
+        {
+            return;
+        }
+
+        foreach (var method in typeof(SweepPass).GetMethods(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        {
+            if (method.IsDefined(typeof(UnsafeAccessorAttribute), inherit: false))
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+        }
+    }
+
     // ---------------------------------------------------------------- the library's own members
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_stepComplete")]

@@ -27,6 +27,9 @@ internal sealed class FieldPlan
 
     public Action<object, object?>[] Setters { get; }
 
+    // Set once the first capture has been put back.
+    private int _rehearsed;
+
     public static FieldPlan For(Type type) => Plans.GetOrAdd(type, Build);
 
     /// <summary>The component's values as built; false (with the reason) when one of them cannot be put back.</summary>
@@ -42,6 +45,13 @@ internal sealed class FieldPlan
             {
                 return false;
             }
+        }
+
+        // The first copy puts its own values back once, which changes nothing but has the runtime
+        // compile the stores and list copiers now, while pools warm, not at the first reuse in play.
+        if (Interlocked.Exchange(ref _rehearsed, 1) == 0)
+        {
+            Restore(component, captured);
         }
 
         reason = null;
