@@ -1,8 +1,15 @@
 using System.Diagnostics;
 using System.Runtime;
 using System.Runtime.CompilerServices;
+using Ironstep.Engine.Input;
 using Ironstep.Engine.Physics;
+using Ironstep.Engine.Rendering;
 using Ironstep.Engine.Scenes;
+using Ironstep.Engine.Services;
+using Ironstep.Engine.UI;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ironstep.Engine.Hosting;
 
@@ -41,13 +48,20 @@ public static class FirstUses
     /// <summary>Uses each of them once on the calling thread.</summary>
     internal static void Compile()
     {
-        // The coin counter's doubling ends, the due calls' times.
+        // The coin counter's doubling ends.
         Numbers<double>(1.5, 2.5);
         // The power-ups' jump factors, the animators' parameters.
         Numbers<float>(1.5f, 2.5f);
         DueTimes();
         PendingRemovals();
+        HeldKeys();
+        DrawListGrowth();
+        RecordBook();
+        // The continuous-collision pass reaches the library through accessors made at first call,
+        // and solves its first impact with code it generates.
         SweepPass.PrepareAccessors();
+        _ = SweepRehearsal.Run();
+        LibraryRay();
         // Not in the precompiled core library: which instructions they use depends on the processor.
         RuntimeHelpers.PrepareMethod(typeof(float).GetMethod(nameof(float.MultiplyAddEstimate), [typeof(float), typeof(float), typeof(float)])!.MethodHandle);
         _ = double.ConvertToIntegerNative<int>(Random.Shared.NextDouble());
@@ -75,6 +89,7 @@ public static class FirstUses
         copy.Clear();
     }
 
+    // The scripts' calls due after a delay, queued by time.
     private static void DueTimes()
     {
         var due = new Queue<(double Due, int AskedOnFrame)>(1);
@@ -85,6 +100,41 @@ public static class FirstUses
         due.Clear();
     }
 
+    // A run's end puts its score in the book and writes the book out, in the frame the run ends.
+    private static void RecordBook()
+    {
+        var book = new LeaderboardBook();
+        _ = book.Add("first-uses", new LeaderboardEntry("one", 2, DateTime.UnixEpoch));
+        _ = book.Add("first-uses", new LeaderboardEntry("two", 1, DateTime.UnixEpoch));
+        _ = book.Serialize();
+    }
+
+    // A full screen (the game-over panel) grows the draw list past its first room.
+    private static void DrawListGrowth()
+    {
+        var sprites = new SpriteDrawCommand[1];
+        Array.Resize(ref sprites, 2);
+        var ui = new UiDrawCommand[1];
+        Array.Resize(ref ui, 2);
+    }
+
+    // The physics library's own generic tree, over its own struct, as the first ray in a scene walks it.
+    private static void LibraryRay()
+    {
+        var input = new RayCastInput { Point1 = new AetherVector2(0f, 0f), Point2 = new AetherVector2(1f, 0f), MaxFraction = 1f };
+        new World().ContactManager.BroadPhase.RayCast(static (ref RayCastInput _, int _) => 0f, ref input);
+    }
+
+    private static void HeldKeys()
+    {
+        // Bindings are built with room for their keys, and copied.
+        var keys = new List<Key>(1) { default };
+        _ = keys[0];
+        _ = new List<Key>(keys).Count;
+        keys.Clear();
+    }
+
+    // Removals asked for with a delay.
     private static void PendingRemovals()
     {
         var removals = new List<PendingRemoval>();

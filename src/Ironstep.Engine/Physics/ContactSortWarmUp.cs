@@ -35,7 +35,9 @@ internal static class ContactSortWarmUp
         pairs.Sort();
         reports.Sort();
         _ = pairs.BinarySearch(pairs[^1]);
-        var candidates = new HashSet<ColliderPair>(pairs);
+        pairs[0] = pairs[^1];
+        var candidates = new HashSet<ColliderPair>();
+        _ = candidates.Add(pairs[0]);
         _ = candidates.Remove(pairs[0]);
     }
 }
