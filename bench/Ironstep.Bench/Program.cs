@@ -68,6 +68,13 @@ if (args.Length > 0 && args[0] == "savecost")
     return 0;
 }
 
+// Every method a first start compiles on the frame's thread in play; fails if there is one:
+//   dotnet run -c Release --project bench/Ironstep.Bench -- firstuses [frames]
+if (args.Length > 0 && args[0] == "firstuses")
+{
+    return FirstUseCheck.Run(assets, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30_000);
+}
+
 // What laying each segment costs, building its objects and bringing them into the game:
 //   dotnet run -c Release --project bench/Ironstep.Bench -- spawncost
 if (args.Length > 0 && args[0] == "spawncost")

@@ -153,6 +153,15 @@ internal sealed class SlowFrameTrace : EventListener
         }
     }
 
+    /// <summary>Forgets the frames that compiled, for another run whose frames count from 1 again.</summary>
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _compilingFrames.Clear();
+        }
+    }
+
     /// <summary>Begins the measured frames; compiles on the frame's thread from here on are all listed.</summary>
     public void Start() => _measuredFrom = DateTime.UtcNow;
 
@@ -163,16 +172,9 @@ internal sealed class SlowFrameTrace : EventListener
         {
             text.Append(CultureInfo.InvariantCulture,
                 $"compiled on the frame's thread in the measured frames: {_compiledMethods} methods, {_compileMicroseconds / 1000.0:0.00} ms{(_methodNames ? ":" : " (add \"methods\" to name them)")}").Append(Environment.NewLine);
-            // Only what fell inside a measured frame: the pilot's and the benchmark's own compiles are not the game's.
-            foreach (var (frame, start, end) in _compilingFrames)
+            foreach (var (frame, what) in CompiledInFramesLocked())
             {
-                foreach (var (at, what) in _events)
-                {
-                    if (at >= start && at <= end && what.StartsWith("compiled", StringComparison.Ordinal) && !what.EndsWith(OtherThread, StringComparison.Ordinal))
-                    {
-                        text.Append(CultureInfo.InvariantCulture, $"    frame {frame}: ").Append(what).Append(Environment.NewLine);
-                    }
-                }
+                text.Append(CultureInfo.InvariantCulture, $"    frame {frame}: ").Append(what).Append(Environment.NewLine);
             }
 
             var measuredSuspensions = 0;
@@ -239,6 +241,33 @@ internal sealed class SlowFrameTrace : EventListener
         }
 
         return text.ToString();
+    }
+
+    /// <summary>Each method compiled on the frame's thread inside a measured frame, with the frame, as "compiled NAME".</summary>
+    public List<(int Frame, string What)> CompiledInFrames()
+    {
+        lock (_gate)
+        {
+            return CompiledInFramesLocked();
+        }
+    }
+
+    // Only what fell inside a measured frame: the pilot's and the benchmark's own compiles are not the game's.
+    private List<(int Frame, string What)> CompiledInFramesLocked()
+    {
+        var compiled = new List<(int Frame, string What)>();
+        foreach (var (frame, start, end) in _compilingFrames)
+        {
+            foreach (var (at, what) in _events)
+            {
+                if (at >= start && at <= end && what.StartsWith("compiled", StringComparison.Ordinal) && !what.EndsWith(OtherThread, StringComparison.Ordinal))
+                {
+                    compiled.Add((frame, what));
+                }
+            }
+        }
+
+        return compiled;
     }
 
     // The frame's own causes first. What is left of the frame's time off the core was a wait or the
