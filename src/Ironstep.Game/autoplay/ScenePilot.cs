@@ -1,4 +1,5 @@
 using Ironstep.Engine;
+using Ironstep.Game.Frontend;
 using Ironstep.Game.Survival;
 
 namespace Ironstep.Game.Autoplay;
@@ -40,6 +41,8 @@ public sealed class ScenePilot
             _run ??= new AutoPilot(_runtime);
         }
 
+        CloseHouseCard();
+
         // The pilot's keys must not be taken for a person's: a key row waiting for a new key
         // would bind the pilot's run key, and a menu would never count as idle.
         var input = _runtime.Input;
@@ -58,6 +61,16 @@ public sealed class ScenePilot
         finally
         {
             input.PilotDriving = false;
+        }
+    }
+
+    // A person closes a shop's or a game over's card once it may close; left up, it hid the rest
+    // of a run played in a window. Headless runs have no cards, so they play as before.
+    private void CloseHouseCard()
+    {
+        if (_runtime.Services.Advertising is HouseCardAdvertising { OpenCard: { CanClose: true } card })
+        {
+            card.Close();
         }
     }
 }

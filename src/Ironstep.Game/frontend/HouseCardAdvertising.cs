@@ -11,6 +11,7 @@ public sealed class HouseCardAdvertising : IAdvertisingService
 {
     private readonly GameRuntime _runtime;
     private readonly ObjectTemplate _card;
+    private HouseCard? _open;
 
     public HouseCardAdvertising(GameRuntime runtime, ObjectTemplate card)
     {
@@ -23,6 +24,9 @@ public sealed class HouseCardAdvertising : IAdvertisingService
     public bool TestMode { get; private set; }
 
     public int RequestCount { get; private set; }
+
+    /// <summary>The card this service put up, while it is still up.</summary>
+    public HouseCard? OpenCard => _open is { GameObject.IsRemoved: false } card ? card : null;
 
     public void Initialize(string gameId, bool testMode)
     {
@@ -42,6 +46,7 @@ public sealed class HouseCardAdvertising : IAdvertisingService
         if (card.GetComponent<HouseCard>() is { } script)
         {
             script.testMode = TestMode;
+            _open = script;
         }
     }
 }
