@@ -26,6 +26,16 @@ internal sealed class SweepGate
     /// <summary>The library's own pass, off while the gate decides when it runs.</summary>
     public static void TakeOverFromLibrary() => LibrarySettings.ContinuousPhysics = !Available;
 
+    /// <summary>The solver iterations the library's own pass would use.</summary>
+    public static SolverIterations LibraryIterations => new()
+    {
+        PositionIterations = LibrarySettings.PositionIterations,
+        VelocityIterations = LibrarySettings.VelocityIterations,
+        TOIPositionIterations = LibrarySettings.TOIPositionIterations,
+        TOIVelocityIterations = LibrarySettings.TOIVelocityIterations,
+        AutoClearForces = true,
+    };
+
     /// <summary>After a step: runs the pass if a pair it would sweep may have come within contact distance.</summary>
     public static void AfterStep(World world, float deltaTime, SweepPass pass)
     {
@@ -34,15 +44,7 @@ internal sealed class SweepGate
             return;
         }
 
-        var iterations = new SolverIterations
-        {
-            PositionIterations = LibrarySettings.PositionIterations,
-            VelocityIterations = LibrarySettings.VelocityIterations,
-            TOIPositionIterations = LibrarySettings.TOIPositionIterations,
-            TOIVelocityIterations = LibrarySettings.TOIVelocityIterations,
-            AutoClearForces = true,
-        };
-        pass.Run(world, deltaTime, iterations);
+        pass.Run(world, deltaTime, LibraryIterations);
     }
 
     private static bool AnyPairMayMeet(World world)

@@ -1,7 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using LibrarySettings = nkast.Aether.Physics2D.Settings;
 
 namespace Ironstep.Engine.Physics;
 
@@ -33,15 +32,7 @@ internal static class SweepRehearsal
 
         SweepGate.TakeOverFromLibrary();
         world.Step(Step);
-        var iterations = new SolverIterations
-        {
-            PositionIterations = LibrarySettings.PositionIterations,
-            VelocityIterations = LibrarySettings.VelocityIterations,
-            TOIPositionIterations = LibrarySettings.TOIPositionIterations,
-            TOIVelocityIterations = LibrarySettings.TOIVelocityIterations,
-            AutoClearForces = true,
-        };
-        new SweepPass().Run(world, Step, iterations);
+        new SweepPass().Run(world, Step, SweepGate.LibraryIterations);
         return ball.Position.Y > WallTop;
     }
 }
