@@ -27,18 +27,7 @@ public sealed class MetreText
 
     /// <summary>Makes the texts below <paramref name="metres"/> now, while a scene loads, so a run's
     /// first kilometres make none in play, where its collections would have to keep them.</summary>
-    public void MakeAhead(int metres)
-    {
-        if (metres > _texts.Length)
-        {
-            Array.Resize(ref _texts, metres);
-        }
-
-        for (var i = 0; i < metres; i++)
-        {
-            _texts[i] ??= i.ToString(CultureInfo.InvariantCulture) + Suffix;
-        }
-    }
+    public void MakeAhead(int metres) => Make(0, metres);
 
     public string Format(int metres)
     {
@@ -52,17 +41,21 @@ public sealed class MetreText
             return known;
         }
 
-        var end = metres + _blockSize;
+        Make(metres, metres + _blockSize);
+        return _texts[metres];
+    }
+
+    // Texts from `from` up to `end` that are not made yet.
+    private void Make(int from, int end)
+    {
         if (end > _texts.Length)
         {
             Array.Resize(ref _texts, Math.Max(end, _texts.Length * 2));
         }
 
-        for (var i = metres; i < end; i++)
+        for (var i = from; i < end; i++)
         {
             _texts[i] ??= i.ToString(CultureInfo.InvariantCulture) + Suffix;
         }
-
-        return _texts[metres];
     }
 }
